@@ -1,0 +1,27 @@
+namespace Pantrova.Engine.Core;
+
+/// <summary>
+/// An authored data object shared by reference: every scene that names the same asset gets the same instance.
+/// Serialized fields are filled by the content loader; runtime state such as listener lists is never saved.
+/// </summary>
+public abstract class DataAsset : IAsset
+{
+    /// <summary>Display name, usually the file name of the asset without its extension.</summary>
+    public string Name { get; set; } = "";
+
+    /// <summary>Content path the asset was loaded from, or empty for assets made in code.</summary>
+    public string ContentPath { get; set; } = "";
+
+    /// <summary>
+    /// Called once after the loader has filled the serialized fields. Assets that derive or clamp values do it here;
+    /// throw <see cref="InvalidDataException"/> to report a content fault.
+    /// </summary>
+    public virtual void OnLoaded()
+    {
+    }
+
+    /// <summary>Makes an asset in code (tests, generated data); <see cref="OnLoaded"/> is not called.</summary>
+    public static T Create<T>(string name = "") where T : DataAsset, new() => new() { Name = name };
+
+    public override string ToString() => $"{GetType().Name} '{Name}'";
+}

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Pantrova.Desktop.CommandLine;
+using Pantrova.Desktop.Rendering;
+using Pantrova.Engine.Core;
+using Pantrova.Engine.Logging;
+using Pantrova.Engine.Rendering;
+using Raylib_cs;
+
+namespace Pantrova.Desktop.Hosting;
+
+/// <summary>The running program: a window, the engine's frame loop, and the bridges that draw and play it.</summary>
+public sealed class DesktopApp : IDisposable
+{
+    private readonly Options _options;
+    private readonly GameWindow _window;
+    private readonly EngineRuntime _runtime;
+    private readonly FrameRenderer _renderer;
+    private readonly PrimitiveMeshes _primitives;
+    private readonly FrameStats _stats;
+    private bool _focused = true;
+    private bool _firstFramePresented;
+    private TimeSpan _firstFrame;
+
+    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime)
+    {
+        _options = options;
+        _window = window;
+        _runtime = runtime;
+        _renderer = new FrameRenderer();
+        _primitives = new PrimitiveMeshes(_renderer.Meshes);
+        _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
+    }
+
+    /// <summary>Runs the program; returns the process exit code.</summary>
+    public static int Run(Options options)
+    {
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var runtime = new EngineRuntime();
+        runtime.Scenes.SetBuildList([Showcase.ShowcaseScene.Source]);
+        using var window = GameWindow.Open(options);
+        using var app = new DesktopApp(options, window, runtime);
+        runtime.Scenes.LoadNow(0);
+        app.Loop();
+        runtime.Shutdown();
+        runtime.Dispose();
+        return 0;
+    }
+
+    private void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalMilliseconds;
+        int frame = 0;
+        while (!_window.CloseRequested)
+        {
+            frame++;
+            _window.Refresh();
+            bool focused = _window.IsFocused;
+            if (focused != _focused)
+            {
+                _focused = focused;
+                _runtime.QueueFocusChange(focused);
+            }
+            _runtime.BeginFrame(Math.Min(Raylib.GetFrameTime(), 0.1f));
+            bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
+            Raylib.BeginDrawing();
+            DrawScene();
+            _renderer.EndFrame(_window);
+            if (lastFrame && _options.ScreenshotPath != null)
+            {
+                SaveScreenshot(_options.ScreenshotPath);
+            }
+            _runtime.EndFrame();
+            Raylib.EndDrawing();
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (!_firstFramePresented)
+            {
+                _firstFramePresented = true;
+                _firstFrame = ProcessInfo.SinceStart();
+                Console.Out.WriteLine("first frame presented");
+                Console.Out.Flush();
+            }
+            else
+            {
+                _stats.Add(now - last, _renderer.DrawCalls);
+            }
+            last = now;
+            if (lastFrame)
+            {
+                break;
+            }
+            if (_options.ReloadEvery > 0 && frame % _options.ReloadEvery == 0 && _runtime.Scenes.Active is { BuildIndex: >= 0 } active)
+            {
+                _runtime.Scenes.LoadAsync(active.BuildIndex);
+            }
+        }
+        if (_options.Stats)
+        {
+            PrintStats();
+        }
+    }
+
+    private void DrawScene()
+    {
+        var camera = Camera.Main;
+        _renderer.BeginFrame(_window, camera?.BackgroundColor ?? new Pantrova.Engine.Rendering.Color(0.98f, 0.93f, 0.84f));
+        if (camera == null)
+        {
+            return;
+        }
+        int[] kinds = [_primitives.Box, _primitives.Sphere, _primitives.Cylinder, _primitives.Cone, _primitives.Torus, _primitives.Capsule, _primitives.Plane];
+        Pantrova.Engine.Rendering.Color[] colors = [Pantrova.Engine.Rendering.Color.Red, Pantrova.Engine.Rendering.Color.Green, Pantrova.Engine.Rendering.Color.Blue, Pantrova.Engine.Rendering.Color.Yellow, new(0.8f, 0.3f, 0.9f), new(1f, 0.5f, 0.1f), Pantrova.Engine.Rendering.Color.Gray];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            float t = (float)_runtime.Clock.Now;
+            var model = Matrix4x4.CreateScale(0.35f) * Matrix4x4.CreateFromYawPitchRoll(t * 0.7f, 0.4f, 0) * Matrix4x4.CreateTranslation((i % 3 - 1) * 0.5f, 0.6f - i / 3 * 0.55f, 0);
+            _renderer.MeshDraws.Add(kinds[i], 0, model, colors[i]);
+        }
+        _renderer.DrawMeshes(camera.ViewProjectionMatrix, camera.Transform.Position, LightSetup.Default);
+        FrameRenderer.Begin2D(_window);
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            Log.Error($"Could not write the screenshot '{path}'.");
+        }
+    }
+
+    private void PrintStats()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.Out.WriteLine(_stats.Summary());
+        Console.Out.WriteLine(string.Format(inv, "first frame after process start: {0:0} ms", _firstFrame.TotalMilliseconds));
+        Console.Out.WriteLine(string.Format(inv, "peak memory: {0:0.0} MB", ProcessInfo.PeakMemoryMegabytes()));
+    }
+
+    public void Dispose() => _renderer.Dispose();
+}

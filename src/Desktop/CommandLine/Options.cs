@@ -39,6 +39,9 @@ public sealed record Options
     /// <summary>Neither vsync nor a frame cap: for measuring what a frame costs.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Smooth edges with 4× multisampling (cheap on a graphics card, costly on a software GL).</summary>
+    public bool Msaa { get; init; }
+
     /// <summary>Reload the scene every this many frames (0: never).</summary>
     public int ReloadEvery { get; init; }
 

@@ -16,6 +16,7 @@ public static class OptionsParser
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG file
           --stats             print frame-time figures, draw calls and memory at exit
+          --msaa              smooth edges with 4x multisampling (for graphics cards)
           --uncapped          no vsync and no 60 fps cap (for measuring)
           --reload-every N    reload the scene every N frames (for measuring)
           --bench N           alternate empty frames and scene frames, N of each, uncapped; report both
@@ -51,6 +52,7 @@ public static class OptionsParser
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
+                case "--msaa": o = o with { Msaa = true }; break;
                 case "--data-dir":
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir))

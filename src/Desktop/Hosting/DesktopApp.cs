@@ -17,7 +17,8 @@ public sealed class DesktopApp : IDisposable
     private readonly GameWindow _window;
     private readonly EngineRuntime _runtime;
     private readonly FrameRenderer _renderer;
-    private readonly PrimitiveMeshes _primitives;
+    private readonly TextureCache _textures = new();
+    private readonly SceneView _sceneView;
     private readonly FrameStats _stats;
     private bool _focused = true;
     private bool _firstFramePresented;
@@ -29,7 +30,7 @@ public sealed class DesktopApp : IDisposable
         _window = window;
         _runtime = runtime;
         _renderer = new FrameRenderer();
-        _primitives = new PrimitiveMeshes(_renderer.Meshes);
+        _sceneView = new SceneView(_textures);
         _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
     }
 
@@ -104,21 +105,14 @@ public sealed class DesktopApp : IDisposable
 
     private void DrawScene()
     {
+        var world = RenderWorld.Current;
         var camera = Camera.Main;
-        _renderer.BeginFrame(_window, camera?.BackgroundColor ?? new Pantrova.Engine.Rendering.Color(0.98f, 0.93f, 0.84f));
-        if (camera == null)
+        _renderer.BeginFrame(_window, camera?.BackgroundColor ?? new Engine.Rendering.Color(0.98f, 0.93f, 0.84f));
+        if (camera != null)
         {
-            return;
+            var light = _sceneView.Collect(world, camera, _renderer.Meshes, _renderer.MeshDraws);
+            _renderer.DrawMeshes(camera.ViewProjectionMatrix, camera.Transform.Position, light);
         }
-        int[] kinds = [_primitives.Box, _primitives.Sphere, _primitives.Cylinder, _primitives.Cone, _primitives.Torus, _primitives.Capsule, _primitives.Plane];
-        Pantrova.Engine.Rendering.Color[] colors = [Pantrova.Engine.Rendering.Color.Red, Pantrova.Engine.Rendering.Color.Green, Pantrova.Engine.Rendering.Color.Blue, Pantrova.Engine.Rendering.Color.Yellow, new(0.8f, 0.3f, 0.9f), new(1f, 0.5f, 0.1f), Pantrova.Engine.Rendering.Color.Gray];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            float t = (float)_runtime.Clock.Now;
-            var model = Matrix4x4.CreateScale(0.35f) * Matrix4x4.CreateFromYawPitchRoll(t * 0.7f, 0.4f, 0) * Matrix4x4.CreateTranslation((i % 3 - 1) * 0.5f, 0.6f - i / 3 * 0.55f, 0);
-            _renderer.MeshDraws.Add(kinds[i], 0, model, colors[i]);
-        }
-        _renderer.DrawMeshes(camera.ViewProjectionMatrix, camera.Transform.Position, LightSetup.Default);
         FrameRenderer.Begin2D(_window);
     }
 
@@ -147,5 +141,9 @@ public sealed class DesktopApp : IDisposable
         Console.Out.WriteLine(string.Format(inv, "peak memory: {0:0.0} MB", ProcessInfo.PeakMemoryMegabytes()));
     }
 
-    public void Dispose() => _renderer.Dispose();
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        _textures.Dispose();
+    }
 }

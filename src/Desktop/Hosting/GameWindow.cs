@@ -36,7 +36,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or throws <see cref="StartupFailure"/> with a message for the player.</summary>
     public static GameWindow Open(Options options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Multisampling doubles the cost of a market frame on a software GL, so it is asked for, not assumed.
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         if (!options.Uncapped)
         {
             flags |= ConfigFlags.VSyncHint;

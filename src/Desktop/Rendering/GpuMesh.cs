@@ -1,3 +1,4 @@
+using Pantrova.Engine.Rendering;
 using Raylib_cs;
 
 namespace Pantrova.Desktop.Rendering;
@@ -17,11 +18,11 @@ public sealed unsafe class GpuMesh : IDisposable
     private uint _instanceBuffer;
     private int _instanceCapacity;
 
-    public GpuMesh(MeshGeometry geometry)
+    public GpuMesh(MeshData data)
     {
-        IndexCount = geometry.IndexCount;
-        var vertices = geometry.Interleaved();
-        var indices = geometry.Indices.ToArray();
+        IndexCount = data.Indices.Length;
+        var vertices = Interleave(data);
+        var indices = FlipWinding(data.Indices);
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         fixed (float* v = vertices)
@@ -43,6 +44,43 @@ public sealed unsafe class GpuMesh : IDisposable
     }
 
     public int IndexCount { get; }
+
+    /// <summary>Positions, normals and texture coordinates side by side, 8 floats a vertex.</summary>
+    private static float[] Interleave(MeshData data)
+    {
+        var result = new float[data.VertexCount * 8];
+        for (int i = 0; i < data.VertexCount; i++)
+        {
+            int o = i * 8;
+            var p = data.Vertices[i];
+            var n = data.Normals[i];
+            var t = data.TexCoords[i];
+            result[o] = p.X;
+            result[o + 1] = p.Y;
+            result[o + 2] = p.Z;
+            result[o + 3] = n.X;
+            result[o + 4] = n.Y;
+            result[o + 5] = n.Z;
+            result[o + 6] = t.X;
+            result[o + 7] = t.Y;
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// The engine's triangles turn counter-clockwise around their outward normal in a right-handed sense; seen
+    /// through our left-handed camera that is clockwise on screen. Swapping two corners of every triangle lets GL's
+    /// default culling (counter-clockwise front) keep the outside, so no cull-face state needs flipping per pass.
+    /// </summary>
+    private static ushort[] FlipWinding(ReadOnlySpan<ushort> indices)
+    {
+        var result = indices.ToArray();
+        for (int i = 0; i + 2 < result.Length; i += 3)
+        {
+            (result[i + 1], result[i + 2]) = (result[i + 2], result[i + 1]);
+        }
+        return result;
+    }
 
     /// <summary>Draws <paramref name="count"/> instances whose data starts at <paramref name="data"/> (<see cref="InstanceData.Floats"/> floats each).</summary>
     public void DrawInstanced(float* data, int count)

@@ -1,9 +1,10 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Pantrova.Desktop.CommandLine;
+using Pantrova.Desktop.Input;
 using Pantrova.Desktop.Rendering;
 using Pantrova.Engine.Core;
+using Pantrova.Engine.Input;
 using Pantrova.Engine.Logging;
 using Pantrova.Engine.Rendering;
 using Raylib_cs;
@@ -19,6 +20,8 @@ public sealed class DesktopApp : IDisposable
     private readonly FrameRenderer _renderer;
     private readonly TextureCache _textures = new();
     private readonly SceneView _sceneView;
+    private readonly PointerBridge _pointer;
+    private readonly InputSystem _input;
     private readonly FrameStats _stats;
     private bool _focused = true;
     private bool _firstFramePresented;
@@ -31,6 +34,8 @@ public sealed class DesktopApp : IDisposable
         _runtime = runtime;
         _renderer = new FrameRenderer();
         _sceneView = new SceneView(_textures);
+        _pointer = new PointerBridge(options.Clicks);
+        _input = runtime.GetSystem<InputSystem>();
         _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
     }
 
@@ -51,8 +56,8 @@ public sealed class DesktopApp : IDisposable
 
     private void Loop()
     {
-        var clock = Stopwatch.StartNew();
-        double last = clock.Elapsed.TotalMilliseconds;
+        var pacer = new FramePacer(_options.Uncapped ? 0 : 60);
+        double last = pacer.Now;
         int frame = 0;
         while (!_window.CloseRequested)
         {
@@ -64,7 +69,9 @@ public sealed class DesktopApp : IDisposable
                 _focused = focused;
                 _runtime.QueueFocusChange(focused);
             }
-            _runtime.BeginFrame(Math.Min(Raylib.GetFrameTime(), 0.1f));
+            _pointer.Flush(_input, _window, frame);
+            double start = pacer.Now;
+            _runtime.BeginFrame((float)Math.Min((start - last) / 1000.0, 0.1));
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
             Raylib.BeginDrawing();
             DrawScene();
@@ -75,7 +82,7 @@ public sealed class DesktopApp : IDisposable
             }
             _runtime.EndFrame();
             Raylib.EndDrawing();
-            double now = clock.Elapsed.TotalMilliseconds;
+            _pointer.Sample(_window);
             if (!_firstFramePresented)
             {
                 _firstFramePresented = true;
@@ -85,9 +92,9 @@ public sealed class DesktopApp : IDisposable
             }
             else
             {
-                _stats.Add(now - last, _renderer.DrawCalls);
+                _stats.Add(start - last, _renderer.DrawCalls);
             }
-            last = now;
+            last = start;
             if (lastFrame)
             {
                 break;
@@ -96,6 +103,7 @@ public sealed class DesktopApp : IDisposable
             {
                 _runtime.Scenes.LoadAsync(active.BuildIndex);
             }
+            pacer.WaitForNextFrame(() => _pointer.Sample(_window));
         }
         if (_options.Stats)
         {

@@ -60,7 +60,8 @@ public sealed class GameWindow : IDisposable
         var window = new GameWindow { _open = true };
         Raylib.SetWindowMinSize(Options.MinimumWidth, Options.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        // The program paces itself (FramePacer) so that it can poll input while it waits.
+        Raylib.SetTargetFPS(0);
         window.Refresh();
         return window;
     }

@@ -49,6 +49,8 @@ public static class ShowcaseScene
         light.AmbientColor = Color.FromHex("#8C8583");
         lightObject.Transform.EulerAngles = new Vector3(50, -25, 0);
 
+        new SceneObject("Pointer Echo").AddComponent<PointerEcho>();
+
         var market = new SceneObject("Market");
         BuildShelves(market);
         BuildGoods(market);

@@ -72,9 +72,11 @@ public sealed class DesktopApp : IDisposable
             _pointer.Flush(_input, _window, frame);
             double start = pacer.Now;
             _runtime.BeginFrame((float)Math.Min((start - last) / 1000.0, 0.1));
+            PollInput();
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
             Raylib.BeginDrawing();
             DrawScene();
+            PollInput();
             _renderer.EndFrame(_window);
             if (lastFrame && _options.ScreenshotPath != null)
             {
@@ -111,6 +113,13 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>An extra look at the window's events, so a short click is seen even when a frame runs long.</summary>
+    private void PollInput()
+    {
+        Raylib.PollInputEvents();
+        _pointer.Sample(_window);
+    }
+
     private void DrawScene()
     {
         var world = RenderWorld.Current;
@@ -144,6 +153,7 @@ public sealed class DesktopApp : IDisposable
     private void PrintStats()
     {
         var inv = CultureInfo.InvariantCulture;
+        Console.Out.WriteLine(string.Format(inv, "frames presented: {0}", _stats.Count + (_firstFramePresented ? 1 : 0)));
         Console.Out.WriteLine(_stats.Summary());
         Console.Out.WriteLine(string.Format(inv, "first frame after process start: {0:0} ms", _firstFrame.TotalMilliseconds));
         Console.Out.WriteLine(string.Format(inv, "peak memory: {0:0.0} MB", ProcessInfo.PeakMemoryMegabytes()));

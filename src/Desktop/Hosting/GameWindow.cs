@@ -36,6 +36,10 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or throws <see cref="StartupFailure"/> with a message for the player.</summary>
     public static GameWindow Open(Options options)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new StartupFailure($"Pantrova could not open its window. {problem}");
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         // Multisampling doubles the cost of a market frame on a software GL, so it is asked for, not assumed.
         if (options.Msaa)
@@ -51,11 +55,7 @@ public sealed class GameWindow : IDisposable
         // Any GL call after a failed InitWindow crashes the process, so nothing may touch GL before this check.
         if (!Raylib.IsWindowReady())
         {
-            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-            string hint = display.Length == 0
-                ? "No display is set (DISPLAY is empty); run it on a desktop, or under xvfb-run."
-                : $"The display '{display}' did not give us an OpenGL 3.3 window.";
-            throw new StartupFailure($"Pantrova could not open its window. {hint}");
+            throw new StartupFailure("Pantrova could not open its window: the display did not give it an OpenGL 3.3 window.");
         }
         var window = new GameWindow { _open = true };
         Raylib.SetWindowMinSize(Options.MinimumWidth, Options.MinimumHeight);

@@ -37,17 +37,13 @@ public sealed partial class EngineRuntime : IDisposable
 
     internal List<Component> PendingStarts { get; } = [];
 
-    internal List<Component?> Updaters { get; } = [];
+    internal UpdateList Updaters { get; } = new();
 
-    internal List<Component?> LateUpdaters { get; } = [];
+    internal UpdateList LateUpdaters { get; } = new();
 
     internal List<SceneObject> PendingObjectDestroys { get; } = [];
 
     internal List<Component> PendingComponentDestroys { get; } = [];
-
-    internal bool UpdatersDirty { get; set; }
-
-    internal bool LateUpdatersDirty { get; set; }
 
     /// <summary>Makes this runtime the current one on the calling thread.</summary>
     public void MakeCurrent() => s_current = this;

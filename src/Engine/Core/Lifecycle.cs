@@ -164,51 +164,49 @@ internal static class Lifecycle
         pending.Clear();
     }
 
-    public static void RunUpdates(EngineRuntime rt)
+    public static void RunUpdates(EngineRuntime rt) => Run(rt.Updaters, late: false);
+
+    public static void RunLateUpdates(EngineRuntime rt) => Run(rt.LateUpdaters, late: true);
+
+    // The try block sits outside the loop so the common case is a tight loop of virtual calls; after a
+    // failure the walk resumes with the next component.
+    private static void Run(UpdateList list, bool late)
     {
-        var list = rt.Updaters;
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (c == null)
-            {
-                continue;
-            }
             try
             {
-                c.Update();
+                if (late)
+                {
+                    for (; i < count; i++)
+                    {
+                        list.Items[i]?.LateUpdate();
+                    }
+                }
+                else
+                {
+                    for (; i < count; i++)
+                    {
+                        list.Items[i]?.Update();
+                    }
+                }
             }
             catch (Exception e)
             {
-                Report(c, "Update", e);
+                if (list.Items[i] is { } failed)
+                {
+                    Report(failed, late ? "LateUpdate" : "Update", e);
+                }
+                i++;
             }
         }
-        Compact(list, isLate: false);
+        list.Compact(late ? sr_reslotLate : sr_reslot);
     }
 
-    public static void RunLateUpdates(EngineRuntime rt)
-    {
-        var list = rt.LateUpdaters;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c == null)
-            {
-                continue;
-            }
-            try
-            {
-                c.LateUpdate();
-            }
-            catch (Exception e)
-            {
-                Report(c, "LateUpdate", e);
-            }
-        }
-        Compact(list, isLate: true);
-    }
+    private static readonly Action<Component, int> sr_reslot = static (c, slot) => c.UpdateSlot = slot;
+    private static readonly Action<Component, int> sr_reslotLate = static (c, slot) => c.LateUpdateSlot = slot;
 
     /// <summary>Disables and destroys an object's tree at once: disables first, then destruction calls, then detaches it.</summary>
     public static void DestroyObjectNow(SceneObject obj)
@@ -294,13 +292,11 @@ internal static class Lifecycle
         var (update, late) = sr_overrides.GetOrAdd(c.GetType(), FindOverrides);
         if (update && c.UpdateSlot < 0)
         {
-            c.UpdateSlot = rt.Updaters.Count;
-            rt.Updaters.Add(c);
+            c.UpdateSlot = rt.Updaters.Add(c);
         }
         if (late && c.LateUpdateSlot < 0)
         {
-            c.LateUpdateSlot = rt.LateUpdaters.Count;
-            rt.LateUpdaters.Add(c);
+            c.LateUpdateSlot = rt.LateUpdaters.Add(c);
         }
     }
 
@@ -312,51 +308,13 @@ internal static class Lifecycle
         }
         if (c.UpdateSlot >= 0)
         {
-            rt.Updaters[c.UpdateSlot] = null;
-            rt.UpdatersDirty = true;
+            rt.Updaters.RemoveAt(c.UpdateSlot);
             c.UpdateSlot = -1;
         }
         if (c.LateUpdateSlot >= 0)
         {
-            rt.LateUpdaters[c.LateUpdateSlot] = null;
-            rt.LateUpdatersDirty = true;
+            rt.LateUpdaters.RemoveAt(c.LateUpdateSlot);
             c.LateUpdateSlot = -1;
-        }
-    }
-
-    private static void Compact(List<Component?> list, bool isLate)
-    {
-        var rt = EngineRuntime.Current;
-        if (isLate ? !rt.LateUpdatersDirty : !rt.UpdatersDirty)
-        {
-            return;
-        }
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            var c = list[r];
-            if (c == null)
-            {
-                continue;
-            }
-            if (isLate)
-            {
-                c.LateUpdateSlot = w;
-            }
-            else
-            {
-                c.UpdateSlot = w;
-            }
-            list[w++] = c;
-        }
-        list.RemoveRange(w, list.Count - w);
-        if (isLate)
-        {
-            rt.LateUpdatersDirty = false;
-        }
-        else
-        {
-            rt.UpdatersDirty = false;
         }
     }
 

@@ -3,6 +3,7 @@ using Pantrova.Engine.Animation;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Rendering;
+using Pantrova.Engine.UI;
 using static Pantrova.Engine.Tests.Content.ContentFixtures;
 
 namespace Pantrova.Engine.Tests.Content;
@@ -94,5 +95,24 @@ public sealed class ContentValueTests
         Assert.Equal(100, level.Items[0].Id);
         Assert.True(level.Validated);
         Assert.Equal(("level", "assets/level.asset.json"), (level.Name, level.ContentPath));
+    }
+
+    [Fact]
+    public void Interface_elements_get_rectangle_transforms_and_instances_override_parts_of_them()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.LoadScene(Library().GetScene("scenes/ui.scene.json"));
+        var panel = (RectTransform)Find(scene, "Canvas/Panel").Transform;
+        var next = Find(scene, "Canvas/Next");
+        var button = (RectTransform)next.Transform;
+
+        Assert.Equal((new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1)), (panel.AnchorMin, panel.AnchorMax, panel.Pivot));
+        Assert.Equal((new Vector2(0, -20), new Vector2(-40, 200)), (panel.AnchoredPosition, panel.SizeDelta));
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1), panel.LocalScale);
+        Assert.Equal(new Vector2(1040, 200), panel.Rect.Size);
+        // The override replaced the anchored position only; the prefab's anchors, pivot and size stay.
+        Assert.Equal((new Vector2(100, 60), new Vector2(300, 120), new Vector2(0.5f, 0)), (button.AnchoredPosition, button.SizeDelta, button.Pivot));
+        Assert.Equal(5, next.Layer);
+        Assert.Equal(new Vector2(300, 120), ((RectTransform)Child(next, "Label").Transform).Rect.Size);
     }
 }

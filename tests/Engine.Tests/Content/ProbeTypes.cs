@@ -172,10 +172,3 @@ public sealed class ProbeAudio : Component
     public ProbeClip? Clip;
     public ProbeClip? Again;
 }
-
-/// <summary>A derived transform kind, like an interface rectangle.</summary>
-public sealed class ProbeRect : Transform
-{
-    public System.Numerics.Vector2 Size;
-    public System.Numerics.Vector2 Pivot = new(0.5f, 0.5f);
-}

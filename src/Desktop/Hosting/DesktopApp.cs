@@ -43,14 +43,15 @@ public sealed class DesktopApp : IDisposable
     public static int Run(Options options)
     {
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var runtime = new EngineRuntime();
-        runtime.Scenes.SetBuildList([Showcase.ShowcaseScene.Source]);
+        using var runtime = new EngineRuntime();
+        Log.AddSink(new ConsoleLogSink(options.Verbose));
+        GameSetup.Prepare(runtime, options);
         using var window = GameWindow.Open(options);
         using var app = new DesktopApp(options, window, runtime);
-        runtime.Scenes.LoadNow(0);
+        GameSetup.LoadFirstScene(runtime);
         app.Loop();
+        // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
-        runtime.Dispose();
         return 0;
     }
 

@@ -2,11 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Pantrova.Desktop.CommandLine;
 using Pantrova.Desktop.Input;
+using Pantrova.Desktop.Interface;
 using Pantrova.Desktop.Rendering;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Input;
 using Pantrova.Engine.Logging;
 using Pantrova.Engine.Rendering;
+using Pantrova.Engine.UI;
 using Raylib_cs;
 
 namespace Pantrova.Desktop.Hosting;
@@ -21,19 +23,25 @@ public sealed class DesktopApp : IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneView _sceneView;
     private readonly PointerBridge _pointer;
+    private readonly FontLibrary _fonts;
+    private readonly UiRenderer _interface;
+    private readonly UiSystem _ui;
     private readonly InputSystem _input;
     private readonly FrameStats _stats;
     private bool _focused = true;
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
 
-    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime)
+    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, string? contentRoot)
     {
         _options = options;
         _window = window;
         _runtime = runtime;
         _renderer = new FrameRenderer();
         _sceneView = new SceneView(_textures);
+        _fonts = new FontLibrary(contentRoot);
+        _interface = new UiRenderer(_fonts, _textures);
+        _ui = runtime.GetSystem<UiSystem>();
         _pointer = new PointerBridge(options.Clicks);
         _input = runtime.GetSystem<InputSystem>();
         _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
@@ -45,9 +53,9 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         using var runtime = new EngineRuntime();
         Log.AddSink(new ConsoleLogSink(options.Verbose));
-        GameSetup.Prepare(runtime, options);
+        var setup = GameSetup.Prepare(runtime, options);
         using var window = GameWindow.Open(options);
-        using var app = new DesktopApp(options, window, runtime);
+        using var app = new DesktopApp(options, window, runtime, setup.ContentRoot);
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
@@ -75,6 +83,7 @@ public sealed class DesktopApp : IDisposable
             _runtime.BeginFrame((float)Math.Min((start - last) / 1000.0, 0.1));
             PollInput();
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
+            PaintIcons();
             Raylib.BeginDrawing();
             DrawScene();
             PollInput();
@@ -114,6 +123,30 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>
+    /// Paints the icons that are still blank (registered ones, and any an image is about to show), before the
+    /// frame's drawing starts, since painting renders into a texture of its own.
+    /// </summary>
+    private void PaintIcons()
+    {
+        var registered = SpriteRegistry.Current.All;
+        for (int i = 0; i < registered.Count; i++)
+        {
+            if (IconPainter.NeedsPainting(registered[i]))
+            {
+                _renderer.Icons.Paint(registered[i]);
+            }
+        }
+        var commands = _ui.DrawCommands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Graphic is Engine.UI.Image { Sprite: { } sprite } && IconPainter.NeedsPainting(sprite))
+            {
+                _renderer.Icons.Paint(sprite);
+            }
+        }
+    }
+
     /// <summary>An extra look at the window's events, so a short click is seen even when a frame runs long.</summary>
     private void PollInput()
     {
@@ -126,12 +159,17 @@ public sealed class DesktopApp : IDisposable
         var world = RenderWorld.Current;
         var camera = Camera.Main;
         _renderer.BeginFrame(_window, camera?.BackgroundColor ?? new Engine.Rendering.Color(0.98f, 0.93f, 0.84f));
+        var commands = _ui.DrawCommands;
         if (camera != null)
         {
             var light = _sceneView.Collect(world, camera, _renderer.Meshes, _renderer.MeshDraws);
             _renderer.DrawMeshes(camera.ViewProjectionMatrix, camera.Transform.Position, light);
+            _interface.Draw(commands, world: true, camera);
+            _renderer.DrawCalls += _interface.Batches;
         }
         FrameRenderer.Begin2D(_window);
+        _interface.Draw(commands, world: false, camera);
+        _renderer.DrawCalls += _interface.Batches;
     }
 
     private static void SaveScreenshot(string path)
@@ -164,5 +202,6 @@ public sealed class DesktopApp : IDisposable
     {
         _renderer.Dispose();
         _textures.Dispose();
+        _fonts.Dispose();
     }
 }

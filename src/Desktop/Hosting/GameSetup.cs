@@ -14,7 +14,7 @@ namespace Pantrova.Desktop.Hosting;
 public static class GameSetup
 {
     /// <summary>What was set up: the data folder and whether the showcase stands in for the game.</summary>
-    public sealed record Result(string DataFolder, bool IsShowcase);
+    public sealed record Result(string DataFolder, bool IsShowcase, string? ContentRoot);
 
     /// <summary>Sets up <paramref name="runtime"/>; throws <see cref="StartupFailure"/> for the player to read.</summary>
     public static Result Prepare(EngineRuntime runtime, Options options)
@@ -24,7 +24,7 @@ public static class GameSetup
         if (options.Showcase)
         {
             runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
-            return new Result(folder, true);
+            return new Result(folder, true, null);
         }
         string root;
         try
@@ -36,7 +36,7 @@ public static class GameSetup
             // No content to play yet: the engine showcase stands in, so the program always shows something.
             Log.Info($"No game content ({e.Reason}); showing the engine showcase.");
             runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
-            return new Result(folder, true);
+            return new Result(folder, true, null);
         }
         catch (ContentException e)
         {
@@ -52,7 +52,7 @@ public static class GameSetup
         {
             throw new StartupFailure($"Pantrova cannot start because of a fault in its content:\n{e.Message}");
         }
-        return new Result(folder, false);
+        return new Result(folder, false, root);
     }
 
     /// <summary>The data folder: the one asked for, a new temporary one for a fresh profile, or the player's usual one.</summary>

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Pantrova.Desktop.Audio;
 using Pantrova.Desktop.CommandLine;
 using Pantrova.Desktop.Input;
 using Pantrova.Desktop.Interface;
 using Pantrova.Desktop.Rendering;
+using Pantrova.Engine.Audio;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Input;
 using Pantrova.Engine.Logging;
@@ -26,6 +28,8 @@ public sealed class DesktopApp : IDisposable
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _interface;
     private readonly UiSystem _ui;
+    private readonly AudioBridge _audio;
+    private readonly AudioSystem _audioSystem;
     private readonly InputSystem _input;
     private readonly FrameStats _stats;
     private bool _focused = true;
@@ -42,6 +46,8 @@ public sealed class DesktopApp : IDisposable
         _fonts = new FontLibrary(contentRoot);
         _interface = new UiRenderer(_fonts, _textures);
         _ui = runtime.GetSystem<UiSystem>();
+        _audio = AudioBridge.Open(options.Verbose);
+        _audioSystem = runtime.GetSystem<AudioSystem>();
         _pointer = new PointerBridge(options.Clicks);
         _input = runtime.GetSystem<InputSystem>();
         _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
@@ -82,6 +88,7 @@ public sealed class DesktopApp : IDisposable
             double start = pacer.Now;
             _runtime.BeginFrame((float)Math.Min((start - last) / 1000.0, 0.1));
             PollInput();
+            _audio.Update(_audioSystem);
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
             PaintIcons();
             Raylib.BeginDrawing();
@@ -168,6 +175,7 @@ public sealed class DesktopApp : IDisposable
             _renderer.DrawCalls += _interface.Batches;
         }
         FrameRenderer.Begin2D(_window);
+        _interface.ScreenScale = _window.Letterbox.Scale * _window.DpiScale;
         _interface.Draw(commands, world: false, camera);
         _renderer.DrawCalls += _interface.Batches;
     }
@@ -200,6 +208,7 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        _audio.Dispose();
         _renderer.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -35,8 +35,11 @@ public sealed class UiMesh
     /// <summary>The whole image over the rectangle.</summary>
     public void Quad(Rect r) => Quad(r, Vector2.Zero, Vector2.One);
 
-    /// <summary>A panel with round corners of <paramref name="radius"/> (kept within half the shorter side).</summary>
-    public void RoundedRect(Rect r, float radius)
+    /// <summary>
+    /// A panel with round corners of <paramref name="radius"/> (kept within half the shorter side), its edge faded
+    /// out over <paramref name="feather"/> units outside it so the curve looks smooth without multisampling.
+    /// </summary>
+    public void RoundedRect(Rect r, float radius, float feather = 0)
     {
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
         if (radius <= 0.5f)
@@ -46,25 +49,30 @@ public sealed class UiMesh
         }
         var centre = V(r.Center.X, r.Center.Y, 0.5f, 0.5f);
         Span<Vector2> corners = [new(r.XMax - radius, r.YMax - radius), new(r.XMin + radius, r.YMax - radius), new(r.XMin + radius, r.YMin + radius), new(r.XMax - radius, r.YMin + radius)];
-        UiVertex previous = default;
-        bool first = true;
-        for (int c = 0; c < 4; c++)
+        UiVertex previous = default, previousOuter = default;
+        for (int i = 0; i <= 4 * (CornerSegments + 1); i++)
         {
-            for (int s = 0; s <= CornerSegments; s++)
+            // Walk the outline corner by corner; the last step closes it at the first point.
+            int k = i % (4 * (CornerSegments + 1));
+            int c = k / (CornerSegments + 1), s = k % (CornerSegments + 1);
+            float a = (c + s / (float)CornerSegments) * MathF.PI * 0.5f;
+            var normal = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var p = corners[c] + normal * radius;
+            var v = V(p.X, p.Y, (p.X - r.XMin) / r.Width, (r.YMax - p.Y) / r.Height);
+            var q = p + normal * feather;
+            var outer = new UiVertex(q, v.Uv, 0);
+            if (i > 0)
             {
-                float a = (c + s / (float)CornerSegments) * MathF.PI * 0.5f;
-                var p = corners[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-                var v = V(p.X, p.Y, (p.X - r.XMin) / r.Width, (r.YMax - p.Y) / r.Height);
-                if (!first)
+                Triangle(centre, previous, v);
+                if (feather > 0)
                 {
-                    Triangle(centre, previous, v);
+                    Triangle(previous, previousOuter, outer);
+                    Triangle(previous, outer, v);
                 }
-                previous = v;
-                first = false;
             }
+            previous = v;
+            previousOuter = outer;
         }
-        var start = V(corners[0].X + radius, corners[0].Y, (corners[0].X + radius - r.XMin) / r.Width, (r.YMax - corners[0].Y) / r.Height);
-        Triangle(centre, previous, start);
     }
 
     /// <summary>
@@ -170,7 +178,7 @@ public sealed class UiMesh
 
     private static Rect MinMax(float x0, float y0, float x1, float y1) => Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1));
 
-    private static UiVertex V(float x, float y, float u, float v) => new(new Vector2(x, y), new Vector2(u, v));
+    private static UiVertex V(float x, float y, float u, float v) => new(new Vector2(x, y), new Vector2(u, v), 1);
 
     private void Triangle(in UiVertex a, in UiVertex b, in UiVertex c)
     {
@@ -184,5 +192,5 @@ public sealed class UiMesh
     }
 }
 
-/// <summary>A vertex of an interface graphic: local position (Y up) and texture coordinate.</summary>
-public readonly record struct UiVertex(Vector2 Position, Vector2 Uv);
+/// <summary>A vertex of an interface graphic: local position (Y up), texture coordinate and opacity (0 on faded edges).</summary>
+public readonly record struct UiVertex(Vector2 Position, Vector2 Uv, float Alpha);

@@ -33,6 +33,10 @@ public sealed class UiRenderer
     private readonly UiMesh _mesh = new();
     private readonly TextLayout _layout = new();
     private uint _texture = uint.MaxValue;
+    private float _feather = 2;
+
+    /// <summary>Window pixels per virtual screen pixel, so panel edges fade over about one window pixel.</summary>
+    public float ScreenScale { get; set; } = 1;
 
     public UiRenderer(FontLibrary fonts, TextureCache textures)
     {
@@ -79,6 +83,9 @@ public sealed class UiRenderer
                     UseCamera(camera);
                 }
             }
+            // About a window pixel, in the graphic's own units (world canvases: a canvas unit is small already).
+            float scale = command.LocalToWorld.M11 * command.LocalToWorld.M11 + command.LocalToWorld.M12 * command.LocalToWorld.M12;
+            _feather = world ? 1.5f : 1.2f / MathF.Max(ScreenScale * MathF.Sqrt(MathF.Max(scale, 1e-8f)), 1e-3f);
             DrawCommand(command, world);
         }
         if (any)
@@ -165,7 +172,7 @@ public sealed class UiRenderer
             float radius = material.HasFloat(CornerRadiusProperty)
                 ? material.GetFloat(CornerRadiusProperty)
                 : MathF.Min(DefaultCornerRadius, MathF.Min(local.Width, local.Height) * 0.2f);
-            BuildPanel(image, rect, radius);
+            BuildPanel(image, rect, radius, _feather);
             return 0;
         }
         switch (image.Type)
@@ -189,11 +196,11 @@ public sealed class UiRenderer
     }
 
     /// <summary>A sprite-less image: a rounded panel, cut down to its fill when it is a filled image.</summary>
-    private void BuildPanel(Image image, Rect rect, float radius)
+    private void BuildPanel(Image image, Rect rect, float radius, float feather)
     {
         if (image.Type != ImageType.Filled)
         {
-            _mesh.RoundedRect(rect, radius);
+            _mesh.RoundedRect(rect, radius, feather);
             return;
         }
         if (image.FillMethod == FillMethod.Radial360)
@@ -209,7 +216,7 @@ public sealed class UiRenderer
         var part = image.FillMethod == FillMethod.Horizontal
             ? (image.FillOrigin == 1 ? new Rect(rect.XMax - rect.Width * amount, rect.Y, rect.Width * amount, rect.Height) : rect with { Width = rect.Width * amount })
             : (image.FillOrigin == 1 ? new Rect(rect.X, rect.YMax - rect.Height * amount, rect.Width, rect.Height * amount) : rect with { Height = rect.Height * amount });
-        _mesh.RoundedRect(part, radius);
+        _mesh.RoundedRect(part, radius, feather);
     }
 
     private uint BuildText(Text text, Rect rect)
@@ -268,20 +275,20 @@ public sealed class UiRenderer
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         var c = FrameRenderer.ToRaylib(color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
-            Vertex(vertices[i], localToWorld, world);
-            Vertex(vertices[i + 1], localToWorld, world);
-            Vertex(vertices[i + 2], localToWorld, world);
-            Vertex(vertices[i + 2], localToWorld, world);
+            Vertex(vertices[i], localToWorld, world, c);
+            Vertex(vertices[i + 1], localToWorld, world, c);
+            Vertex(vertices[i + 2], localToWorld, world, c);
+            Vertex(vertices[i + 2], localToWorld, world, c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(in UiVertex v, in Matrix4x4 localToWorld, bool world)
+    private static void Vertex(in UiVertex v, in Matrix4x4 localToWorld, bool world, Raylib_cs.Color c)
     {
+        Rlgl.Color4ub(c.R, c.G, c.B, v.Alpha >= 1 ? c.A : (byte)(c.A * v.Alpha));
         var p = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         if (world)

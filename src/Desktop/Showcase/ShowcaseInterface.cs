@@ -29,6 +29,18 @@ public static class ShowcaseInterface
         SoundToggle(canvas.Transform);
         ActionButton(canvas.Transform, confettiAt);
         PriceTag(priceTagAnchor);
+        MarketHum(canvas.Owner);
+    }
+
+    /// <summary>A quiet looping hum, started half a second into its clip (a sound that begins at an offset).</summary>
+    private static void MarketHum(SceneObject host)
+    {
+        var hum = host.AddComponent<AudioSource>();
+        hum.Clip = AudioClip.Synthesize("Market Hum", 2f, 22050, static t => 0.05f * MathF.Sin(MathF.Tau * 110 * t) * (0.6f + 0.4f * MathF.Sin(MathF.Tau * 0.5f * t)));
+        hum.Loop = true;
+        hum.Volume = 0.5f;
+        hum.Time = 0.5f;
+        hum.PlayOnAwake = true;
     }
 
     private static void TopBar(Transform canvas)
@@ -62,7 +74,7 @@ public static class ShowcaseInterface
     /// <summary>A rounded track that masks its fill, so the fill's square end is cut to the track's shape.</summary>
     private static void Progress(Transform canvas)
     {
-        var track = Element("Progress", canvas, new Vector2(0.5f, 1), new Vector2(0, -318), new Vector2(880, 44), new Vector2(0.5f, 1));
+        var track = Element("Progress", canvas, new Vector2(0.5f, 1), new Vector2(0, -316), new Vector2(880, 40), new Vector2(0.5f, 1));
         var trackImage = Panel(track, Color.FromHex("#E9D3B0"), 22);
         track.Owner.AddComponent<Mask>();
         var fillArea = Fill("Fill Area", track);
@@ -78,7 +90,7 @@ public static class ShowcaseInterface
 
     private static void SoundToggle(Transform canvas)
     {
-        var box = Element("Sound Toggle", canvas, new Vector2(1, 0), new Vector2(-44, 300), new Vector2(96, 96), new Vector2(1, 0));
+        var box = Element("Sound Toggle", canvas, new Vector2(1, 0), new Vector2(-48, 127), new Vector2(96, 96), new Vector2(1, 0));
         var background = Panel(box, PanelColor, 26);
         var check = Panel(Element("Check", box, new Vector2(0.5f), Vector2.Zero, new Vector2(56, 56)), AccentColor, 16);
         check.RaycastTarget = false;
@@ -86,7 +98,7 @@ public static class ShowcaseInterface
         toggle.TargetGraphic = background;
         toggle.Graphic = check;
         toggle.IsOn = true;
-        Label(Element("Sound Label", canvas, new Vector2(1, 0), new Vector2(-156, 300), new Vector2(220, 96), new Vector2(1, 0)), "Sound", 40, InkColor, TextAnchor.MiddleRight);
+        Label(Element("Sound Label", box, new Vector2(0.5f), Vector2.Zero, new Vector2(96, 96)), "♪", 54, Color.White, bold: true);
         toggle.OnValueChanged.AddListener(static on => AudioListener.Volume = on ? 1 : 0);
     }
 

@@ -39,8 +39,8 @@ public static class ShowcaseScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.BackgroundColor = Color.FromHex("#FBE9CF");
-        cameraObject.Transform.Position = new Vector3(0, 0.3f, -2.1f);
-        cameraObject.Transform.LookAt(new Vector3(0, 0.035f, 0));
+        cameraObject.Transform.Position = new Vector3(0, 0.3f, -2.3f);
+        cameraObject.Transform.LookAt(new Vector3(0, 0.115f, 0));
 
         var lightObject = new SceneObject("Sun");
         var light = lightObject.AddComponent<DirectionalLight>();
@@ -61,7 +61,6 @@ public static class ShowcaseScene
         tag.Transform.LocalPosition = new Vector3(0.19f, ShelfY(Shelves - 1) - 0.012f, -(Rows * RowSpacing + 0.03f) * 0.5f - 0.003f);
         var confettiAt = new Vector3(0, ShelfY(1) + 0.05f, -0.25f);
         ShowcaseInterface.Build(confettiAt, tag.Transform);
-        ShowcaseEffects.Confetti(confettiAt, 80);
     }
 
     /// <summary>A striped awning over the market that rolls up and down (a blend shape per stripe).</summary>

@@ -27,6 +27,35 @@ public static class LayerTable
         sr_names[layer] = name;
     }
 
+    /// <summary>
+    /// Replaces the table with the built-in names plus <paramref name="names"/> (layer → name), as a content layer
+    /// table gives them. Throws when a layer is outside 0–31 or a name is used by two layers; the table is then
+    /// left as it was.
+    /// </summary>
+    public static void Load(IEnumerable<KeyValuePair<int, string>> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        var table = new string[32];
+        Array.Fill(table, "");
+        Array.Copy(sr_builtIn, table, sr_builtIn.Length);
+        foreach (var (layer, name) in names)
+        {
+            if ((uint)layer > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(names), $"Layer {layer} is outside 0–31.");
+            }
+            table[layer] = name ?? "";
+        }
+        for (int i = 0; i < 32; i++)
+        {
+            if (table[i].Length > 0 && Array.IndexOf(table, table[i]) != i)
+            {
+                throw new ArgumentException($"Layers {Array.IndexOf(table, table[i])} and {i} are both named '{table[i]}'.", nameof(names));
+            }
+        }
+        Array.Copy(table, sr_names, 32);
+    }
+
     public static string LayerToName(int layer) => (uint)layer < 32 ? sr_names[layer] : "";
 
     /// <summary>The layer with this name, or −1.</summary>

@@ -14,8 +14,10 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 40f;
 
+    /// <summary>Distance from the camera to the near clip plane, where picking rays start.</summary>
     public float NearClip = 0.05f;
 
+    /// <summary>Distance from the camera to the far clip plane.</summary>
     public float FarClip = 100f;
 
     /// <summary>The main camera is the first enabled camera marked main (or, failing that, the first enabled camera).</summary>
@@ -23,19 +25,20 @@ public sealed class Camera : Component
 
     public Color BackgroundColor = new(0.98f, 0.93f, 0.84f);
 
-    /// <summary>The main camera of the loaded scenes, or null.</summary>
+    /// <summary>The main camera of the running engine: the first enabled camera marked main, else the first enabled one, else null.</summary>
     public static Camera? Main
     {
         get
         {
-            var all = SceneObject.FindAll<Camera>();
-            Camera? fallback = null;
-            foreach (var c in all)
+            var runtime = EngineRuntime.CurrentOrNull;
+            if (runtime == null)
             {
-                if (!c.IsActiveAndEnabled)
-                {
-                    continue;
-                }
+                return null;
+            }
+            var cameras = runtime.GetSystem<RenderWorld>().Cameras;
+            Camera? fallback = null;
+            foreach (var c in cameras)
+            {
                 if (c.IsMain)
                 {
                     return c;
@@ -99,6 +102,10 @@ public sealed class Camera : Component
         float along = cos <= 1e-6f ? 0 : (screen.Z - nearDepth) / cos;
         return ray.Origin + ray.Direction * along;
     }
+
+    protected internal override void OnEnable() => RenderWorld.Current.Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.Current.Remove(this);
 
     private static Vector3 Unproject(Vector4 ndc, Matrix4x4 inv)
     {

@@ -10,15 +10,39 @@ public sealed class Material : IAsset
 {
     private readonly Dictionary<string, int> _ints = [];
     private readonly Dictionary<string, float> _floats = [];
+    private Color _color = Color.White;
+    private Sprite? _texture;
 
     public Material(string name = "Material") => Name = name;
 
     public string Name { get; set; }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color != value)
+            {
+                _color = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>Optional texture, drawn tinted by <see cref="Color"/>.</summary>
-    public Sprite? Texture { get; set; }
+    public Sprite? Texture
+    {
+        get => _texture;
+        set
+        {
+            if (!ReferenceEquals(_texture, value))
+            {
+                _texture = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>True for copies made with <see cref="Clone"/>.</summary>
     public bool IsInstance { get; private set; }

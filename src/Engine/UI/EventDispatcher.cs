@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pantrova.Engine.Core;
+using Pantrova.Engine.Input;
 
 namespace Pantrova.Engine.UI;
 
@@ -31,8 +32,7 @@ public sealed class EventDispatcher : Component
     /// <summary>True when the pointer is over at least one ray-cast target of any canvas.</summary>
     public bool IsPointerOverAnyElement()
     {
-        var ui = UiSystem;
-        ui.RaycastAll(ui.Pointer.Position, _hits);
+        UiSystem.RaycastAll(Pointer.Position, _hits);
         return _hits.Count > 0;
     }
 
@@ -47,14 +47,13 @@ public sealed class EventDispatcher : Component
 
     protected internal override void Update()
     {
-        var ui = UiSystem;
-        if (ui.CurrentDispatcher == this)
+        if (UiSystem.CurrentDispatcher == this)
         {
-            Process(ui.Pointer);
+            Process(new PointerSample(Pointer.Position, Pointer.WentDown, Pointer.Held, Pointer.WentUp));
         }
     }
 
-    /// <summary>Handles one frame of pointer input.</summary>
+    /// <summary>Handles one frame of pointer input (the current dispatcher does this in its update, with <see cref="Pointer"/>).</summary>
     public void Process(PointerSample pointer)
     {
         UiSystem.RaycastAll(pointer.Position, _hits);

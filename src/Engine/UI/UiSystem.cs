@@ -34,8 +34,6 @@ public sealed partial class UiSystem : EngineSystem
 
     internal void Unregister(EventDispatcher dispatcher) => _dispatchers.Remove(dispatcher);
 
-    protected internal override void OnInputStage() => CommitScriptedPointer();
-
     protected internal override void OnBeforeDraw()
     {
         OrderCanvases();

@@ -25,9 +25,9 @@ public sealed class ClickTests
         ui.ButtonAt("A", sr_onA, new Vector2(200, 100), out var a);
         ui.ButtonAt("B", sr_onB, new Vector2(200, 100), out var b);
 
-        ui.Host.PressAtScreenPoint(Where(press));
+        ui.Host.PressPointer(Where(press)).Step();
         ui.Host.Step(3);
-        ui.Host.ReleaseAtScreenPoint(Where(release));
+        ui.Host.ReleasePointer(Where(release)).Step();
 
         Assert.Equal((clicksA, clicksB), (a(), b()));
     }
@@ -38,10 +38,7 @@ public sealed class ClickTests
         using var ui = new UiScene();
         ui.ButtonAt("A", sr_onA, new Vector2(200, 100), out var clicks);
 
-        ui.Ui.QueuePointerMove(sr_onA);
-        ui.Ui.QueuePointerPress();
-        ui.Ui.QueuePointerRelease();
-        ui.Host.Step();
+        ui.Host.TapPointer(sr_onA).Step();
 
         Assert.Equal(1, clicks());
     }
@@ -53,12 +50,12 @@ public sealed class ClickTests
         var button = ui.ButtonAt("Buy", sr_onA, new Vector2(200, 100), out var clicks);
         button.Interactable = false;
 
-        ui.Host.Click(button);
+        ui.Host.ClickWidget(button);
 
         Assert.Equal(0, clicks());
         Assert.Equal(button.Colors.Disabled, button.TargetGraphic!.StateTint);
         button.Interactable = true;
-        ui.Host.Click(button);
+        ui.Host.ClickWidget(button);
         Assert.Equal(1, clicks());
     }
 
@@ -70,7 +67,7 @@ public sealed class ClickTests
         var group = ui.Canvas.Owner.AddComponent<CanvasGroup>();
         group.Interactable = false;
 
-        ui.Host.Click(button);
+        ui.Host.ClickWidget(button);
 
         Assert.Equal(0, clicks());
     }
@@ -83,7 +80,7 @@ public sealed class ClickTests
         var icon = UiScene.Element("Icon", button.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(40, 40));
         UiScene.AddImage(icon);
 
-        ui.Host.Click(icon.Owner.GetComponent<Image>()!);
+        ui.Host.ClickWidget(icon.Owner.GetComponent<Image>()!);
 
         Assert.Equal(1, clicks());
     }
@@ -96,13 +93,13 @@ public sealed class ClickTests
         var image = (Image)button.TargetGraphic!;
         image.Color = new Color(1, 0.5f, 0);
 
-        ui.Host.PressOn(button);
+        ui.Host.PressPointerOn(button).Step();
         var drawn = ui.Ui.DrawCommands.Single(c => c.Graphic == image).Color;
         Assert.Equal(image.Color * button.Colors.Pressed, drawn);
 
-        ui.Host.ReleaseOn(button);
+        ui.Host.ReleasePointerOn(button).Step();
         Assert.Equal(button.Colors.Highlighted, image.StateTint);
-        ui.Host.MovePointerToScreenPoint(sr_nowhere);
+        ui.Host.MovePointer(sr_nowhere).Step();
         Assert.Equal(button.Colors.Normal, image.StateTint);
     }
 
@@ -113,7 +110,7 @@ public sealed class ClickTests
         new SceneObject("Events (2)").AddComponent<EventDispatcher>();
         var button = ui.ButtonAt("A", sr_onA, new Vector2(200, 100), out var clicks);
 
-        ui.Host.Click(button);
+        ui.Host.ClickWidget(button);
 
         Assert.Equal(2, SceneObject.FindAll<EventDispatcher>().Count);
         Assert.Equal(1, clicks());
@@ -129,8 +126,8 @@ public sealed class ClickTests
         button.OnClick.AddListener(() => button.OnClick.RemoveListener(Late));
         button.OnClick.AddListener(Late);
 
-        ui.Host.Click(button);
-        ui.Host.Click(button);
+        ui.Host.ClickWidget(button);
+        ui.Host.ClickWidget(button);
 
         Assert.Equal(1, late);
     }

@@ -84,9 +84,9 @@ public sealed class RaycastTests
         UiScene.AddImage(ui.At("Settings", new Vector2(980, 1820), new Vector2(120, 120)));
         var dispatcher = EventDispatcher.Current!;
 
-        ui.Host.MovePointerToScreenPoint(new Vector2(990, 1830));
+        ui.Host.MovePointer(new Vector2(990, 1830)).Step();
         Assert.True(dispatcher.IsPointerOverAnyElement());
-        ui.Host.MovePointerToScreenPoint(new Vector2(540, 960));
+        ui.Host.MovePointer(new Vector2(540, 960)).Step();
         Assert.False(dispatcher.IsPointerOverAnyElement());
     }
 }

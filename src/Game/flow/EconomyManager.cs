@@ -7,7 +7,7 @@ public static class EconomyManager
 {
     private static EconomyData? s_railButtonData;
 
-    public static EconomyData railButtonData => s_railButtonData ??= new EconomyData("railKey", 300, int.MaxValue, 3.8f);
+    public static EconomyData railButtonData => s_railButtonData ??= new EconomyData(Pantrova.Saving.PreferenceKeys.RailLevel, 300, int.MaxValue, 3.8f);
 
     [StaticReset]
     internal static void ResetStatics() => s_railButtonData = null;

@@ -12,11 +12,15 @@ public static class LevelTransitionBridge
     /// <summary>Reloads the current level (Retry).</summary>
     public static void LoadCurrentLevel() => RoutineHost.PlayRoutine(SceneController.CurrentLevel());
 
-    /// <summary>Advances the level scheme and reloads the level scene (Next). Without a level manager nothing happens.</summary>
+    /// <summary>
+    /// Advances the level scheme and reloads the level scene (Next). Without a level manager nothing happens, and
+    /// neither while a level load is already under way: the win and unlock panels both carry a Next, and two
+    /// presses that land in one frame must not skip a level.
+    /// </summary>
     public static void LoadNextLevel()
     {
         var levelManager = SceneObject.FindFirst<LevelManager>();
-        if (levelManager == null)
+        if (levelManager == null || EngineRuntime.Current.Scenes.IsLoadPending)
         {
             return;
         }

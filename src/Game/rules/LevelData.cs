@@ -1,6 +1,7 @@
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Serialization;
 using Pantrova.Items;
+using Pantrova.UI;
 
 namespace Pantrova.Managers;
 

@@ -2,6 +2,7 @@ using Korvel.Managers;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Serialization;
 using Pantrova.Engine.Tasks;
+using Pantrova.UI;
 
 namespace Pantrova.Managers;
 

@@ -11,7 +11,7 @@ public sealed class LevelEndUI : Component
     [Serialized] private SceneObject _winPanel = null!;
     [Serialized] private SceneObject _losePanel = null!;
     [Serialized] private SceneObject _confettiPrefab = null!;
-    [Serialized] private Button? _retryButton;
+    [Serialized] private Button? _retryButton = null;
     [Serialized] private GameEventInt _onMovePurchasedEvent = null!;
 
     protected override void Awake() => _retryButton?.OnClick.AddListener(Retry);

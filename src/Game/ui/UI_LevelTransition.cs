@@ -20,9 +20,12 @@ public sealed class UI_LevelTransition : Component
     [Serialized] private SceneObject _unlockPanel = null!;
     [Serialized] private SceneObject _adPanel = null!;
     [Serialized] private Button _nextButton = null!;
-    [Serialized] private Image? _unlockedItemImage;
+    [Serialized] private Image? _unlockedItemImage = null;
 
     private bool _running;
+
+    /// <summary>The picture of the unlocked goods; authored with the panel, nothing here changes it.</summary>
+    public Image? UnlockedItemImage => _unlockedItemImage;
 
     protected override void OnEnable()
     {

@@ -72,6 +72,12 @@ public sealed class LevelManager : Component
         PreferenceStore.SetInt(_LEVEL_KEY, LevelIndex);
     }
 
+    internal static void SetIndicesForTests(int levelIndex, int uiLevelIndex)
+    {
+        LevelIndex = levelIndex;
+        UILevelIndex = uiLevelIndex;
+    }
+
     [StaticReset]
     internal static void ResetStatics()
     {

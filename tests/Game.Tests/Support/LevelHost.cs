@@ -24,6 +24,7 @@ internal sealed class LevelHost : IDisposable
     public const string LevelScenePath = "scenes/Level.scene.json";
 
     private readonly GameEvent _moveMade;
+    private Scene? _levelScene;
 
     public LevelHost(string? dataFolder = null, LevelData[]? levels = null, Action<HeadlessHost>? beforeBoot = null)
     {
@@ -63,7 +64,8 @@ internal sealed class LevelHost : IDisposable
 
     public static MatchTargetManager Targets => Find<MatchTargetManager>();
 
-    public static UI_MatchTargetManager TargetRow => Find<UI_MatchTargetManager>();
+    /// <summary>The target row, also once the in-game interface has closed.</summary>
+    public static UI_MatchTargetManager TargetRow => SceneObject.FindAll<UI_MatchTargetManager>(includeInactive: true).Single();
 
     public static LevelData CurrentLevel => LevelManager.Levels[LevelManager.LevelIndex];
 
@@ -123,19 +125,22 @@ internal sealed class LevelHost : IDisposable
     /// <summary>Frames of rest that count as settled: 0.8 s, longer than the 0.5 s a match waits without tweens.</summary>
     public const int RestFrames = 48;
 
-    /// <summary>Runs frames until a level scene other than the present one has loaded and started.</summary>
+    /// <summary>
+    /// Runs frames until a level scene other than the one seen last has loaded, then one frame more so that it
+    /// starts. A click that loads at once has already replaced the scene when the click returns.
+    /// </summary>
     public void WaitForLevel(int maxFrames = 600)
     {
-        var before = EngineRuntime.Current.Scenes.Active;
         bool loaded = Host.RunUntil(() =>
         {
             var active = EngineRuntime.Current.Scenes.Active;
-            return active != before && active?.Path == LevelScenePath && !EngineRuntime.Current.Scenes.IsLoadPending;
+            return active != _levelScene && active?.Path == LevelScenePath && !EngineRuntime.Current.Scenes.IsLoadPending;
         }, maxFrames);
         if (!loaded)
         {
             throw new InvalidOperationException($"No level scene was loaded within {maxFrames} frames; errors: {string.Join(" | ", Host.LogSink.Errors)}");
         }
+        _levelScene = EngineRuntime.Current.Scenes.Active;
         // One frame more: the new scene's components start.
         Host.Step();
         LevelLoads++;

@@ -113,4 +113,18 @@ public sealed class DrawCommandTests
         ui.Host.Step();
         Assert.Single(ui.Ui.DrawCommands);
     }
+
+    // A 200 × 100 sprite in a 100 × 100 rectangle keeps its 2 : 1 shape, centred; a wide rectangle narrows it instead.
+    [Theory]
+    [InlineData(100f, 100f, -50f, -25f, 100f, 50f)]
+    [InlineData(400f, 100f, -100f, -50f, 200f, 100f)]
+    public void PreservedAspectDrawsTheLargestCentredFit(float w, float h, float x, float y, float dw, float dh)
+    {
+        using var ui = new UiScene();
+        var image = UiScene.AddImage(ui.At("Icon", new Vector2(300, 300), new Vector2(w, h)));
+        image.Sprite = new Sprite("Jar", 200, 100);
+        image.PreserveAspect = true;
+
+        Assert.Equal(new Rect(x, y, dw, dh), image.GetDrawnRect());
+    }
 }

@@ -21,15 +21,31 @@ internal sealed class GreedyBot(LevelHost game)
     public bool PlayLevel(int maxMoves = 400)
     {
         game.Settle();
-        while (!GameManager.IsDecided && LevelHost.MoveCount.MoveCount > 0 && Moves < maxMoves)
+        while (Moves < maxMoves && PlayOne())
         {
-            var (from, to) = ChooseMove();
-            game.Drag(LevelHost.Shelf(from), LevelHost.Shelf(to));
-            Moves++;
-            _last = (from, to);
-            game.Settle();
         }
         return GameManager.IsDecided;
+    }
+
+    /// <summary>
+    /// Plays one move unless the level is decided or the budget spent (then false); with <paramref name="settle"/>
+    /// waits until the board is at rest again.
+    /// </summary>
+    public bool PlayOne(bool settle = true)
+    {
+        if (GameManager.IsDecided || LevelHost.MoveCount.MoveCount <= 0)
+        {
+            return false;
+        }
+        var (from, to) = ChooseMove();
+        game.Drag(LevelHost.Shelf(from), LevelHost.Shelf(to));
+        Moves++;
+        _last = (from, to);
+        if (settle)
+        {
+            game.Settle();
+        }
+        return true;
     }
 
     private (int From, int To) ChooseMove()

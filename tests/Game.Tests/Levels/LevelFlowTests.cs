@@ -208,7 +208,7 @@ public sealed class LevelFlowTests
         using var game = new LevelHost();
         Assert.True(new GreedyBot(game).PlayLevel());
         game.Settle();
-        var coins = SceneObject.FindFirst<UI.CoinTween>()!;
+        var coins = SceneObject.FindFirst<Pantrova.UI.CoinTween>()!;
         int idle = coins.IdleCoins;
 
         game.Click("End Canvas/Win Panel/Next");
@@ -218,7 +218,7 @@ public sealed class LevelFlowTests
         Assert.Equal(50, CoinManager.TotalCoins);
         Assert.Equal(50, PreferenceStore.GetInt("coin", -1));
         Assert.Equal("50", LevelHost.Text("Top Bar Canvas/Coins/Count").Value);
-        Assert.Equal(idle - UI.CoinTween.CoinsPerBurst, coins.IdleCoins);
+        Assert.Equal(idle - Pantrova.UI.CoinTween.CoinsPerBurst, coins.IdleCoins);
         Assert.False(LevelHost.Button("End Canvas/Win Panel/Next").Interactable);
         game.WaitForLevel();
         Assert.Equal(1, LevelManager.LevelIndex);

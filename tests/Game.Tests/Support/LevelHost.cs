@@ -108,15 +108,19 @@ internal sealed class LevelHost : IDisposable
     public void Click(string path) => Host.ClickWidget(Button(path));
 
     /// <summary>
-    /// Runs frames until the board has been at rest for <see cref="RestFrames"/> frames in a row: no tween running
+    /// Runs frames until the board has been at rest for <see cref="RestFrames"/> frames in a row (or until <paramref name="until"/> holds): no tween running
     /// (goods, flying icons, coins) and no move in progress. The stretch outlasts the pause a match makes
     /// between its burst and the rearrange, so a chain of matches is never taken for rest.
     /// </summary>
-    public bool Settle(int maxFrames = 1200)
+    public bool Settle(int maxFrames = 1200, Func<bool>? until = null)
     {
         int quiet = 0;
         return Host.RunUntil(() =>
         {
+            if (until?.Invoke() == true)
+            {
+                return true;
+            }
             quiet = Tween.System.CountActive() == 0 && !Shelves.Any(s => s.IsSorting) ? quiet + 1 : 0;
             return quiet > RestFrames;
         }, maxFrames);

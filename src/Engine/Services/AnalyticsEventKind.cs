@@ -1,0 +1,10 @@
+namespace Pantrova.Engine.Services;
+
+/// <summary>The kinds of analytics event.</summary>
+public enum AnalyticsEventKind
+{
+    LevelStarted,
+    LevelCompleted,
+    LevelFailed,
+    Custom,
+}

@@ -1,0 +1,221 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+using Pantrova.Engine.Logging;
+
+namespace Pantrova.Engine.Storage;
+
+// The file: { "version": 1, "ints": { key: integer }, "floats": { key: number }, "strings": { key: text } }.
+// Floats that JSON cannot spell are written as the texts "NaN", "Infinity" and "-Infinity". A value of the wrong
+// JSON kind, an integer outside 32 bits, a key given twice or a section that is not an object make the whole file
+// corrupt: a half-trusted file would mix the player's state with defaults in ways nobody can predict.
+public sealed partial class PreferenceFile
+{
+    private const int FormatVersion = 1;
+    private const string TempFileName = FileName + ".tmp";
+
+    private ArrayBufferWriter<byte>? _buffer;
+
+    private void ReadFile(string folder)
+    {
+        var path = PlayerData.FileIn(folder, FileName);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(folder, path, $"it could not be read ({e.Message})");
+            return;
+        }
+        try
+        {
+            Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or ArgumentException or InvalidOperationException)
+        {
+            _values.Clear();
+            SetAside(folder, path, $"it is corrupt ({e.Message})");
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("the top level is not an object");
+        }
+        foreach (var section in root.EnumerateObject())
+        {
+            switch (section.Name)
+            {
+                case "ints": ReadSection(section.Value, section.Name, ValueKind.Int); break;
+                case "floats": ReadSection(section.Value, section.Name, ValueKind.Float); break;
+                case "strings": ReadSection(section.Value, section.Name, ValueKind.String); break;
+            }
+        }
+    }
+
+    private void ReadSection(JsonElement section, string name, ValueKind kind)
+    {
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException($"\"{name}\" is not an object");
+        }
+        foreach (var entry in section.EnumerateObject())
+        {
+            var value = kind switch
+            {
+                ValueKind.Int => new Value(kind, ReadInt(entry), 0, null),
+                ValueKind.Float => new Value(kind, 0, ReadFloat(entry), null),
+                _ => new Value(kind, 0, 0, entry.Value.ValueKind == JsonValueKind.String
+                    ? entry.Value.GetString()
+                    : throw new FormatException($"\"{entry.Name}\" in \"{name}\" is not a text")),
+            };
+            if (!_values.TryAdd(entry.Name, value))
+            {
+                throw new FormatException($"the key \"{entry.Name}\" is given twice");
+            }
+        }
+    }
+
+    private static int ReadInt(JsonProperty entry)
+    {
+        if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int i))
+        {
+            return i;
+        }
+        throw new FormatException($"\"{entry.Name}\" in \"ints\" is not a 32-bit integer");
+    }
+
+    private static float ReadFloat(JsonProperty entry)
+    {
+        var v = entry.Value;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f))
+        {
+            return f;
+        }
+        if (v.ValueKind == JsonValueKind.String)
+        {
+            switch (v.GetString())
+            {
+                case "NaN": return float.NaN;
+                case "Infinity": return float.PositiveInfinity;
+                case "-Infinity": return float.NegativeInfinity;
+            }
+        }
+        throw new FormatException($"\"{entry.Name}\" in \"floats\" is not a number");
+    }
+
+    private void SetAside(string folder, string path, string reason)
+    {
+        string outcome;
+        try
+        {
+            var aside = AsideName(folder);
+            File.Move(path, aside);
+            outcome = $"it was kept as {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            outcome = $"it could not be kept aside ({e.Message}) and will be replaced at the next save";
+        }
+        Log.Warning($"The preferences in {path} were not loaded because {reason}; {outcome}. Defaults are used.");
+    }
+
+    private static string AsideName(string folder)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var name = $"prefs.corrupt-{stamp}.json";
+        for (int n = 2; File.Exists(PlayerData.FileIn(folder, name)); n++)
+        {
+            name = $"prefs.corrupt-{stamp}-{n}.json";
+        }
+        return PlayerData.FileIn(folder, name);
+    }
+
+    private void WriteFile(string folder)
+    {
+        var path = PlayerData.FileIn(folder, FileName);
+        var temp = PlayerData.FileIn(folder, TempFileName);
+        var bytes = Serialize();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes.Span);
+                // The data must be on disk before the rename makes it the file, or a crash could leave an empty one.
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            _lastWriteFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_lastWriteFailed)
+            {
+                Log.Warning($"The preferences could not be written to {path} ({e.Message}); the game goes on with the values in memory.");
+            }
+            _lastWriteFailed = true;
+            TryDelete(temp);
+        }
+    }
+
+    private ReadOnlyMemory<byte> Serialize()
+    {
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(1024);
+        buffer.ResetWrittenCount();
+        using var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        var keys = _values.Keys.Order(StringComparer.Ordinal).ToArray();
+        writer.WriteStartObject();
+        writer.WriteNumber("version", FormatVersion);
+        WriteSection(writer, "ints", ValueKind.Int, keys);
+        WriteSection(writer, "floats", ValueKind.Float, keys);
+        WriteSection(writer, "strings", ValueKind.String, keys);
+        writer.WriteEndObject();
+        writer.Flush();
+        return buffer.WrittenMemory;
+    }
+
+    private void WriteSection(Utf8JsonWriter writer, string name, ValueKind kind, string[] keys)
+    {
+        writer.WriteStartObject(name);
+        foreach (var key in keys)
+        {
+            var v = _values[key];
+            if (v.Kind != kind)
+            {
+                continue;
+            }
+            switch (kind)
+            {
+                case ValueKind.Int: writer.WriteNumber(key, v.Int); break;
+                case ValueKind.Float when float.IsNaN(v.Float): writer.WriteString(key, "NaN"); break;
+                case ValueKind.Float when float.IsInfinity(v.Float): writer.WriteString(key, v.Float > 0 ? "Infinity" : "-Infinity"); break;
+                case ValueKind.Float: writer.WriteNumber(key, v.Float); break;
+                default: writer.WriteString(key, v.String); break;
+            }
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: a stale temporary file is overwritten by the next save.
+        }
+    }
+}

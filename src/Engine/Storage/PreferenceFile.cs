@@ -1,0 +1,184 @@
+using Pantrova.Engine.Core;
+
+namespace Pantrova.Engine.Storage;
+
+/// <summary>
+/// The player's preferences: integers, floats and strings by key, kept in one JSON file (<see cref="FileName"/>)
+/// in the player's data folder, or in memory when there is no folder. Every change reaches the file by the end of
+/// the frame it was made in, and again on focus loss and quit, after every component's handler has run. The file
+/// is replaced atomically, so a crash at any instant leaves either the old or the new file.
+/// <para>A key holds one value of one kind; writing another kind replaces it, and reading it as a different kind
+/// gives the default. A corrupt or unreadable file is kept aside under a new name and the defaults are used; a folder
+/// that cannot be written leaves the values in memory. Each logs one warning.</para>
+/// <para>The game reaches the running engine's store through <see cref="PreferenceStore"/>.</para>
+/// </summary>
+public sealed partial class PreferenceFile : EngineSystem
+{
+    /// <summary>Name of the preference file in the data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    private string? _folder;
+    private bool _folderChosen;
+    private bool _loaded;
+    private bool _changed;
+    private bool _lastWriteFailed;
+
+    /// <summary>A store in the folder of the runtime's <see cref="PlayerData"/> (read when the store is first used).</summary>
+    public PreferenceFile()
+    {
+    }
+
+    /// <summary>A store in <paramref name="folder"/>, or in memory only when it is null.</summary>
+    public PreferenceFile(string? folder)
+    {
+        _folder = folder == null ? null : PlayerData.ResolveFolder(folder);
+        _folderChosen = true;
+    }
+
+    /// <summary>The data folder, or null when the values live in memory only.</summary>
+    public string? Folder
+    {
+        get
+        {
+            EnsureLoaded();
+            return _folder;
+        }
+    }
+
+    /// <summary>Full path of the preference file, or null when the values live in memory only.</summary>
+    public string? FilePath => Folder == null ? null : PlayerData.FileIn(Folder, FileName);
+
+    /// <summary>True when there are changes that have not reached the file yet.</summary>
+    public bool HasUnsavedChanges => _changed || _lastWriteFailed;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, ValueKind.Int, out var v) ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, ValueKind.Float, out var v) ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, ValueKind.String, out var v) ? v.String! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Value(ValueKind.Int, value, 0, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Value(ValueKind.Float, 0, value, null));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new Value(ValueKind.String, 0, 0, value));
+    }
+
+    /// <summary>True when the key holds a value of any kind.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        if (_values.Remove(key))
+        {
+            _changed = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        if (_values.Count > 0)
+        {
+            _values.Clear();
+            _changed = true;
+        }
+    }
+
+    /// <summary>Writes pending changes to the file now. Nothing happens (and nothing is allocated) when there are none.</summary>
+    public void Save()
+    {
+        if (!HasUnsavedChanges)
+        {
+            return;
+        }
+        _changed = false;
+        if (_folder == null)
+        {
+            _lastWriteFailed = false;
+            return;
+        }
+        WriteFile(_folder);
+    }
+
+    protected internal override void OnEndOfFrame()
+    {
+        if (_changed)
+        {
+            Save();
+        }
+    }
+
+    protected internal override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            Save();
+        }
+    }
+
+    protected internal override void OnQuit() => Save();
+
+    // Destruction handlers run after the quit flush; whatever they wrote still reaches the file.
+    protected internal override void OnShutdown() => Save();
+
+    private bool TryGet(string key, ValueKind kind, out Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return _values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        if (_values.TryGetValue(key, out var old) && old.Equals(value))
+        {
+            return;
+        }
+        _values[key] = value;
+        _changed = true;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded)
+        {
+            return;
+        }
+        _loaded = true;
+        if (!_folderChosen)
+        {
+            _folderChosen = true;
+            _folder = Runtime?.GetSystem<PlayerData>().Folder;
+        }
+        if (_folder != null)
+        {
+            ReadFile(_folder);
+        }
+    }
+
+    private enum ValueKind : byte
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Value(ValueKind Kind, int Int, float Float, string? String);
+}

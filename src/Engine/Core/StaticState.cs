@@ -33,6 +33,29 @@ public static class StaticState
     private static readonly Lock sr_lock = new();
     private static List<MethodInfo>? s_resets;
     private static List<(MethodInfo Method, RuntimeInitializeTiming Timing)>? s_initializers;
+    private static List<string> s_scannedAssemblies = [];
+
+    static StaticState()
+    {
+        // An assembly of ours that loads after the scan (the game, in a tool or test that touches it late) is seen on the next call.
+        AppDomain.CurrentDomain.AssemblyLoad += static (_, e) =>
+        {
+            if (IsOurs(e.LoadedAssembly))
+            {
+                Rescan();
+            }
+        };
+    }
+
+    /// <summary>Names of the assemblies the last scan looked at (for diagnostics and tests).</summary>
+    internal static IReadOnlyList<string> ScannedAssemblies
+    {
+        get
+        {
+            Scan();
+            return s_scannedAssemblies;
+        }
+    }
 
     /// <summary>Calls every <see cref="StaticResetAttribute"/> method.</summary>
     public static void ResetAll()
@@ -79,13 +102,9 @@ public static class StaticState
             }
             var resets = new List<MethodInfo>();
             var inits = new List<(MethodInfo, RuntimeInitializeTiming)>();
-            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            var assemblies = OurAssemblies();
+            foreach (var asm in assemblies)
             {
-                var name = asm.GetName().Name ?? "";
-                if (!name.StartsWith("Pantrova", StringComparison.Ordinal) || asm.IsDynamic)
-                {
-                    continue;
-                }
                 Type[] types;
                 try
                 {
@@ -116,6 +135,49 @@ public static class StaticState
             }
             s_initializers = inits;
             s_resets = resets;
+            s_scannedAssemblies = [.. assemblies.Select(a => a.GetName().Name ?? "")];
+        }
+    }
+
+    private static bool IsOurs(Assembly asm) =>
+        !asm.IsDynamic && (asm.GetName().Name ?? "").StartsWith("Pantrova", StringComparison.Ordinal);
+
+    private static bool IsOurs(AssemblyName name) => (name.Name ?? "").StartsWith("Pantrova", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Our loaded assemblies and every assembly of ours they reference, loaded if need be: the game's statics
+    /// must be reset even when nothing has touched the game assembly yet.
+    /// </summary>
+    private static List<Assembly> OurAssemblies()
+    {
+        var found = new Dictionary<string, Assembly>(StringComparer.Ordinal);
+        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(IsOurs));
+        while (queue.TryDequeue(out var asm))
+        {
+            if (!found.TryAdd(asm.GetName().Name!, asm))
+            {
+                continue;
+            }
+            foreach (var reference in asm.GetReferencedAssemblies())
+            {
+                if (IsOurs(reference) && !found.ContainsKey(reference.Name!) && TryLoad(reference) is { } loaded)
+                {
+                    queue.Enqueue(loaded);
+                }
+            }
+        }
+        return [.. found.Values.OrderBy(a => a.GetName().Name, StringComparer.Ordinal)];
+    }
+
+    private static Assembly? TryLoad(AssemblyName name)
+    {
+        try
+        {
+            return Assembly.Load(name);
+        }
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+        {
+            return null;
         }
     }
 

@@ -53,7 +53,12 @@ public class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+            OnLocalPositionAssigned();
+        }
     }
 
     public Quaternion LocalRotation
@@ -175,6 +180,7 @@ public class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
         }
+        OnParentAssigned();
         Owner.OnParentChanged(wasActive);
     }
 
@@ -235,6 +241,19 @@ public class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+    }
+
+    /// <summary>
+    /// Runs after <see cref="LocalPosition"/> was assigned (directly or through <see cref="Position"/>), so a
+    /// derived transform can re-derive the state it keeps beside the local position.
+    /// </summary>
+    protected virtual void OnLocalPositionAssigned()
+    {
+    }
+
+    /// <summary>Runs after the transform moved to another parent, before the object hears of it.</summary>
+    protected virtual void OnParentAssigned()
+    {
     }
 
     protected void MarkDirty()

@@ -4,9 +4,10 @@ using Pantrova.Engine.Core;
 namespace Pantrova.Engine.Rendering;
 
 /// <summary>
-/// Everything there is to draw this frame: the enabled cameras, mesh renderers, lights and outlines on active
-/// objects, kept up to date as they are enabled and disabled, so a backend walks plain lists instead of searching
-/// the scenes. The spans are valid until the next change to the scene; read them while drawing, between frames.
+/// Everything there is to draw this frame: the enabled cameras, mesh renderers, lights, outlines and particle
+/// effects on active objects, kept up to date as they are enabled and disabled, so a backend walks plain lists
+/// instead of searching the scenes. The spans are valid until the next change to the scene; read them while
+/// drawing, between frames. Particle effects are stepped here, before drawing.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
@@ -14,6 +15,8 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<DirectionalLight> _lights = [];
     private readonly List<Outline> _outlines = [];
+    private readonly List<ParticleEffect> _effects = [];
+    private int _seeds;
 
     /// <summary>The render world of the engine running on this thread.</summary>
     public static RenderWorld Current => EngineRuntime.Current.GetSystem<RenderWorld>();
@@ -31,6 +34,26 @@ public sealed class RenderWorld : EngineSystem
 
     /// <summary>Enabled selection outlines.</summary>
     public ReadOnlySpan<Outline> Outlines => CollectionsMarshal.AsSpan(_outlines);
+
+    /// <summary>Enabled particle effects (bursts and loops).</summary>
+    public ReadOnlySpan<ParticleEffect> ParticleEffects => CollectionsMarshal.AsSpan(_effects);
+
+    /// <summary>Steps every enabled particle effect by this frame's scaled time, after the late updates.</summary>
+    protected internal override void OnBeforeDraw()
+    {
+        float dt = Runtime.Clock.DeltaTime;
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            _effects[i].Step(dt);
+        }
+    }
+
+    /// <summary>Seeds for effects that name none: a fixed sequence, so every run of the game repeats.</summary>
+    internal int NextEffectSeed() => unchecked((int)(++_seeds * 0x9E3779B1u));
+
+    internal void Add(ParticleEffect e) => _effects.Add(e);
+
+    internal void Remove(ParticleEffect e) => _effects.Remove(e);
 
     internal void Add(Camera c) => _cameras.Add(c);
 

@@ -49,6 +49,8 @@ public sealed partial class PreferenceFile : EngineSystem
     /// <summary>Full path of the preference file, or null when the values live in memory only.</summary>
     public string? FilePath => Folder == null ? null : PlayerData.FileIn(Folder, FileName);
 
+    internal bool IsLoaded => _loaded;
+
     /// <summary>True when there are changes that have not reached the file yet.</summary>
     public bool HasUnsavedChanges => _changed || _lastWriteFailed;
 

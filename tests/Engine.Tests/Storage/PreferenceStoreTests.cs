@@ -150,6 +150,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheDataFolderCannotMoveOnceThePreferencesAreLoaded()
+    {
+        using var host = new HeadlessHost();
+        var data = host.Runtime.GetSystem<PlayerData>();
+        data.UseFolder(_folder.Path);
+        PreferenceStore.SetInt("coin", 1);
+
+        data.UseFolder(_folder.Path + "/");
+        Assert.Throws<InvalidOperationException>(() => data.UseFolder(_folder.File("elsewhere")));
+        Assert.Throws<InvalidOperationException>(data.UseMemoryOnly);
+    }
+
+    [Fact]
     public void AFolderThatCannotBeWrittenKeepsTheValuesInMemoryWithOneWarning()
     {
         // A plain file where the folder should be: no folder can be made there, whoever runs the test.

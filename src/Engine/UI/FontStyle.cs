@@ -1,0 +1,9 @@
+namespace Pantrova.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldItalic,
+}

@@ -1,0 +1,8 @@
+namespace Pantrova.Engine.UI;
+
+public sealed partial class UiSystem
+{
+    private void UpdateLayout()
+    {
+    }
+}

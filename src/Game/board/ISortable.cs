@@ -6,5 +6,5 @@ namespace Pantrova.Sorting;
 /// <summary>Something a container can send to a slot: it starts its own move there and hands back the tween.</summary>
 public interface ISortable
 {
-    Tween MoveTween(Vector3 pos, float duration);
+    TweenHandle MoveTween(Vector3 pos, float duration);
 }

@@ -66,6 +66,16 @@ public sealed class Shelf : Container
         await CheckMatch();
     }
 
+    /// <summary>Replaces the goods with instances of <paramref name="templatesFrontFirst"/>, placed at once (test fixtures).</summary>
+    internal void Arrange(IReadOnlyList<ShelfItem> templatesFrontFirst)
+    {
+        while (_currentItems.TryPop(out var old))
+        {
+            SceneObject.DestroyImmediate(old.Owner);
+        }
+        InitializeShelf([.. templatesFrontFirst]);
+    }
+
     private void InitializeShelf(List<ShelfItem> initialItems)
     {
         for (int index = initialItems.Count - 1; index >= 0; index--)

@@ -34,14 +34,17 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
     [Serialized] private GameEventShelfItem? _onMatchEvent;
     [Serialized] private SceneObject? _matchParticle;
 
-    private Tween _currentTween;
+    private TweenHandle _currentTween;
 
     // The drag plane: points p with normal·p − 0.2 = 0, tilted 45° about X so that it faces a camera looking down.
     private readonly PlaneSurface _plane = new(new Vector3(0, 0.70710677f, -0.70710677f), new Vector3(0, 0.70710677f, -0.70710677f) * 0.2f);
 
     private Vector3 _currentPos;
+    private readonly Action _match;
     private bool _hasRestingPos;
     private bool _isMatching;
+
+    public ShelfItem() => _match = Match;
 
     public string ItemID => _itemID;
 
@@ -55,23 +58,23 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
 
     private Transform Tr => _tr ?? throw new InvalidOperationException($"The item '{Owner.Path}' has no transform to move (_tr).");
 
-    public Tween SlideTween(Vector3 pos, float duration)
+    public TweenHandle SlideTween(Vector3 pos, float duration)
     {
         _currentTween.Kill();
         _isMatching = false;
-        _currentTween = Tr.TweenPosition(pos, duration);
+        _currentTween = Tr.MoveTo(pos, duration);
         _currentPos = pos;
         _hasRestingPos = true;
         return _currentTween;
     }
 
-    public Tween MoveTween(Vector3 pos, float duration) => SlideTween(pos, duration);
+    public TweenHandle MoveTween(Vector3 pos, float duration) => SlideTween(pos, duration);
 
     /// <summary>Lifts the item <see cref="MatchLift"/> above its current height; when the lift completes, the item matches.</summary>
-    public Tween MatchTween(float dur)
+    public TweenHandle MatchTween(float dur)
     {
         _currentTween.Kill();
-        _currentTween = Tr.TweenPositionY(Tr.Position.Y + MatchLift, dur).OnComplete(Match);
+        _currentTween = Tr.MoveYTo(Tr.Position.Y + MatchLift, dur).OnComplete(_match);
         _isMatching = true;
         return _currentTween;
     }

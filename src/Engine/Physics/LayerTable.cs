@@ -10,6 +10,9 @@ public static class LayerTable
 
     static LayerTable() => Reset();
 
+    /// <summary>The names layers 0–5 have before any layer table is applied.</summary>
+    public static IReadOnlyList<string> BuiltInNames => sr_builtIn;
+
     /// <summary>Restores the built-in names and clears the rest.</summary>
     [Core.StaticReset]
     public static void Reset()

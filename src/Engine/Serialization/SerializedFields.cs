@@ -85,11 +85,11 @@ public static class SerializedFields
     }
 
     /// <summary>
-    /// True for types whose values are references to engine objects (scene objects, components, assets), and
-    /// for interfaces, which content fills with one of those.
+    /// True for types whose values are references to engine objects (scene objects, transforms, components,
+    /// assets), and for interfaces, which content fills with one of those.
     /// </summary>
     public static bool IsReferenceKind(Type t) =>
-        typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) ||
+        typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) ||
         typeof(IAsset).IsAssignableFrom(t) || t.IsInterface;
 
     private static SerializedField[] Build(Type type)

@@ -9,6 +9,8 @@ namespace Pantrova.Engine.Tasks;
 /// to its first wait that is not complete, and later parts run in the frame stage where that wait ends
 /// (awaiting another frame task resumes inline, the moment that task completes). Await a task once; waits
 /// are pooled, and a task that was awaited or whose wait was dropped with its scene or owner is stale.
+/// Inside a frame task method await only frame tasks and the engine's waits: other awaitables (a thread-pool
+/// <see cref="Task"/>) would resume the method off the main thread.
 /// </summary>
 [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
 public readonly partial struct FrameTask

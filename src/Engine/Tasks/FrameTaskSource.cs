@@ -20,9 +20,6 @@ internal abstract class FrameTaskSource
     /// <summary>The version the current use of this source hands out; a task with another version is stale.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The resumption callback of an async method box, recognised when a drop walks up a chain.</summary>
-    internal static Action<object?> InvokeAction => sr_invokeAction;
-
     public bool IsCompleted(int token)
     {
         CheckToken(token);

@@ -192,6 +192,32 @@ public sealed class FrameTaskTests
     }
 
     [Fact]
+    public void AValueTaskAwaitedWithoutItsValueStillRunsToItsEnd()
+    {
+        using var world = new TaskWorld();
+        var log = new List<string>();
+
+        async FrameTask<string> Named()
+        {
+            await FrameTask.Delay(0.05f);
+            log.Add("named");
+            return "x";
+        }
+
+        async FrameTask Outer()
+        {
+            FrameTask plain = Named();
+            await plain;
+            log.Add("outer " + world.Frame);
+        }
+
+        Outer().Forget();
+        world.Step(5);
+
+        Assert.Equal(["named", "outer 3"], log);
+    }
+
+    [Fact]
     public void AnExceptionReachesTheAwaiter()
     {
         using var world = new TaskWorld();

@@ -169,6 +169,7 @@ public sealed class RoutineTests
         Assert.Equal(steps, stepsAfter);
         Assert.False(routine.IsRunning);
         Assert.True(bystander.IsRunning);
+        Assert.Equal(1, world.Runtime.FindSystem<RoutineSystem>()!.RunningCount);
     }
 
     [Fact]

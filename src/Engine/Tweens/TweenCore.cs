@@ -1,0 +1,268 @@
+using System.Numerics;
+using Pantrova.Engine.Core;
+using Pantrova.Engine.Logging;
+
+namespace Pantrova.Engine.Tweens;
+
+/// <summary>
+/// One pooled tween or sequence. Handles reach it through its version, which changes the moment it ends, so a handle
+/// kept after the end can neither see nor touch the next tween that reuses the object. The object goes back to the
+/// pool only in the tween stage's sweep, never inside a callback, so a tween that ends while its own callbacks run is
+/// still the same object when they return.
+/// </summary>
+internal sealed partial class TweenCore
+{
+    /// <summary>Times within this many seconds of an end count as reaching it.</summary>
+    internal const double Epsilon = 1e-5;
+
+    private readonly TweenSystem _system;
+    private int _version;
+    private TweenPhase _phase;
+    private TweenKind _kind;
+    private Ease _ease;
+    private LoopKind _loopKind;
+    private bool _ignoreTimeScale;
+    private bool _hasStart;
+    private bool _begun;
+    private bool _checksTargets;
+    private int _flashes;
+    private int _loops;
+    private int _createdFrame;
+    private float _duration;
+    private float _delay;
+    private double _elapsed;
+    private Vector4 _start;
+    private Vector4 _end;
+    private object? _target;
+    private Delegate? _getter;
+    private Delegate? _setter;
+    private SceneObject? _link;
+    private TweenCore? _parent;
+    private Action? _onStart;
+    private Action? _onUpdate;
+    private Action? _onComplete;
+    private Action? _onKill;
+
+    internal TweenCore(TweenSystem system) => _system = system;
+
+    internal int Version => _version;
+
+    internal bool IsLive => _phase is TweenPhase.Waiting or TweenPhase.Running;
+
+    internal bool HasBegun => _begun;
+
+    internal bool HasEnded => _phase == TweenPhase.Ended;
+
+    internal bool IsSequence => _kind == TweenKind.Sequence;
+
+    internal object? Target => _target;
+
+    internal TweenCore? Parent => _parent;
+
+    internal bool IsCurrent(int version) => version == _version && IsLive;
+
+    /// <summary>Due in this frame's tween stage: live, not inside a sequence, and not made during this frame.</summary>
+    internal bool IsDue(int frame) => IsLive && _parent == null && _createdFrame < frame;
+
+    internal void Activate(TweenKind kind, float duration, int frame)
+    {
+        _phase = TweenPhase.Waiting;
+        _kind = kind;
+        _duration = duration;
+        // A sequence's timeline and a punch's curve run straight unless told otherwise; everything else eases out.
+        _ease = kind is TweenKind.Sequence or TweenKind.PunchScale ? Ease.Linear : Ease.OutQuad;
+        _flashes = 1;
+        _loops = 1;
+        _loopKind = LoopKind.Restart;
+        _createdFrame = frame;
+    }
+
+    internal void SetEase(Ease ease, int flashes)
+    {
+        _ease = ease;
+        _flashes = Math.Max(flashes, 1);
+    }
+
+    internal void SetDelay(float seconds)
+    {
+        TweenSystem.CheckSeconds(seconds, nameof(seconds));
+        _delay = seconds;
+    }
+
+    internal void SetLoops(int count, LoopKind kind)
+    {
+        _loops = count < 0 ? -1 : Math.Max(count, 1);
+        _loopKind = kind;
+    }
+
+    internal void SetIgnoreTimeScale(bool ignore) => _ignoreTimeScale = ignore;
+
+    internal void SetLink(SceneObject? link)
+    {
+        _link = link;
+        UpdateTargetChecks();
+    }
+
+    internal void SetTarget(object? target)
+    {
+        if (_kind is TweenKind.Float or TweenKind.CustomFloat or TweenKind.CustomVector2 or TweenKind.CustomVector3
+            or TweenKind.CustomColor or TweenKind.Sequence)
+        {
+            _target = target;
+            UpdateTargetChecks();
+        }
+    }
+
+    internal void SetOnStart(Action? action) => _onStart = action;
+
+    internal void SetOnUpdate(Action? action) => _onUpdate = action;
+
+    internal void SetOnComplete(Action? action) => _onComplete = action;
+
+    internal void SetOnKill(Action? action) => _onKill = action;
+
+    /// <summary>Stops the tween. With <paramref name="complete"/> it first jumps to its end and runs its completion callback.</summary>
+    internal void Kill(bool complete)
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+        if (complete && !JumpToEnd())
+        {
+            return;
+        }
+        End();
+        if (complete)
+        {
+            Guard(_onComplete, "completion");
+        }
+        KillChildren();
+        Guard(_onKill, "kill");
+        NotifyEnded();
+    }
+
+    /// <summary>Drops the tween without any callback (the runtime is shutting down).</summary>
+    internal void Abandon()
+    {
+        if (IsLive)
+        {
+            _phase = TweenPhase.Ended;
+            _version++;
+        }
+    }
+
+    /// <summary>Returns the object and the children it owns to the pool, forgetting every reference.</summary>
+    internal void Release()
+    {
+        ReleaseChildren();
+        _phase = TweenPhase.Pooled;
+        _begun = _hasStart = _ignoreTimeScale = _checksTargets = false;
+        _elapsed = 0;
+        _delay = 0;
+        _start = _end = default;
+        _target = null;
+        _getter = _setter = null;
+        _link = null;
+        _parent = null;
+        _onStart = _onUpdate = _onComplete = _onKill = null;
+        _system.ReturnToPool(this);
+    }
+
+    private void Complete()
+    {
+        End();
+        Guard(_onComplete, "completion");
+        EndChildrenQuietly();
+        NotifyEnded();
+    }
+
+    private void EndQuietly()
+    {
+        if (IsLive)
+        {
+            End();
+            NotifyEnded();
+        }
+    }
+
+    private void End()
+    {
+        _phase = TweenPhase.Ended;
+        _version++;
+        _system.MarkDirty();
+    }
+
+    private void NotifyEnded()
+    {
+    }
+
+    private void Begin()
+    {
+        _begun = true;
+        _phase = TweenPhase.Running;
+        int version = _version;
+        Guard(_onStart, "start");
+        if (_version != version)
+        {
+            return;
+        }
+        if (!_hasStart)
+        {
+            CaptureStart();
+            _hasStart = true;
+        }
+        if (_kind == TweenKind.Rotation)
+        {
+            AlignRotationEnd();
+        }
+    }
+
+    private void UpdateTargetChecks() => _checksTargets = _link != null || _target is Transform or SceneObject or Component;
+
+    private bool TargetsAlive()
+    {
+        if (_link is { IsAlive: false })
+        {
+            return false;
+        }
+        return _target switch
+        {
+            Transform t => t.Owner is not { IsAlive: false },
+            SceneObject o => o.IsAlive,
+            Component c => c.IsAlive,
+            _ => true,
+        };
+    }
+
+    private void Guard(Action? callback, string what)
+    {
+        if (callback == null)
+        {
+            return;
+        }
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The {what} callback of {Describe()} failed: {e}");
+        }
+    }
+
+    /// <summary>A value write or update callback threw: the tween cannot go on sensibly, so it is killed.</summary>
+    private void Fail(Exception e)
+    {
+        Log.Error($"{Describe()} failed and was killed: {e}");
+        Kill(false);
+    }
+
+    private string Describe() => _target switch
+    {
+        Transform t when t.Owner != null => $"the {_kind} tween of '{t.Owner.Path}'",
+        SceneObject o => $"the {_kind} tween of '{o.Path}'",
+        Component c => $"the {_kind} tween of '{c.Owner.Path}'",
+        _ => _kind == TweenKind.Sequence ? "a sequence" : $"a {_kind} tween",
+    };
+}

@@ -62,7 +62,7 @@ public sealed class Shelf : Container
             }
         }
         _currentItems.Push(item);
-        await item.MoveTween(_parts[0].Position, _moveTweenDuration).AwaitEnd();
+        await item.MoveTween(_parts[0].Position, _moveTweenDuration);
         await CheckMatch();
     }
 

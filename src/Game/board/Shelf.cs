@@ -55,7 +55,7 @@ public sealed class Shelf : Container
         foreach (var other in _currentItems)
         {
             i++;
-            other.SlideTween(_positionGiver.GetPosition(i), _moveTweenDuration);
+            _ = other.SlideTween(_positionGiver.GetPosition(i), _moveTweenDuration);
             if (i >= last)
             {
                 other.Owner.SetActive(false);
@@ -92,7 +92,7 @@ public sealed class Shelf : Container
         int s = 0;
         foreach (var item in _currentItems)
         {
-            item.SlideTween(_positionGiver.GetPosition(s), _moveTweenDuration);
+            _ = item.SlideTween(_positionGiver.GetPosition(s), _moveTweenDuration);
             s++;
             if (s <= last)
             {
@@ -131,9 +131,9 @@ public sealed class Shelf : Container
         var front = _currentItems.Pop();
         var second = _currentItems.Pop();
         var third = _currentItems.Pop();
-        third.MatchTween(MatchTweenDuration);
-        second.MatchTween(MatchTweenDuration);
-        front.MatchTween(MatchTweenDuration);
+        _ = third.MatchTween(MatchTweenDuration);
+        _ = second.MatchTween(MatchTweenDuration);
+        _ = front.MatchTween(MatchTweenDuration);
         await FrameTask.Delay(MatchWait);
         await ReArrange();
         await CheckMatch();

@@ -94,7 +94,7 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
         _selectionOutline.Selection(false);
         if (playTween && !_isMatching)
         {
-            SlideTween(_currentPos, DeselectDuration);
+            _ = SlideTween(_currentPos, DeselectDuration);
         }
     }
 

@@ -9,7 +9,14 @@ public sealed class DealTests
     // The board the sandbox's seed deals: shelf by shelf in the initialiser's order, front item first.
     private static readonly string[][] sr_recordedBoard =
     [
-        ["TODO"],
+        ["can", "carton", "apple", "bottle", "donut", "lemon"],
+        ["carton", "donut", "apple", "can", "lemon", "apple"],
+        ["apple", "carton", "donut", "lemon", "lemon", "carton"],
+        ["bottle", "apple", "lemon", "apple", "carton", "carton"],
+        ["can", "carton", "apple", "apple", "apple", "lemon"],
+        ["bottle", "lemon", "bottle", "bottle", "apple", "can"],
+        ["bottle", "can", "lemon", "lemon", "bottle", "carton"],
+        ["carton", "lemon", "lemon", "donut", "bottle", "lemon"],
     ];
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class StackListTests
         stack.Push("B");
         stack.Push("C");
 
-        Assert.Equal(["C", "B", "A"], stack);
+        Assert.Equal(["C", "B", "A"], stack.ToArray());
         Assert.Equal("A", stack[0]);
         Assert.Equal("C", stack.Peek());
     }
@@ -43,7 +43,7 @@ public sealed class StackListTests
         var stack = new StackList<string>(["A", "B", "C", "D"]);
 
         Assert.Equal("A", stack.PopFromIndex(0));
-        Assert.Equal(["D", "C", "B"], stack);
+        Assert.Equal(["D", "C", "B"], stack.ToArray());
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class StackListTests
         var stack = new StackList<string>(["A", "B"]);
         stack.Insert(0, "Z");
 
-        Assert.Equal(["B", "A", "Z"], stack);
+        Assert.Equal(["B", "A", "Z"], stack.ToArray());
     }
 
     [Fact]
@@ -87,6 +87,6 @@ public sealed class StackListTests
             stack.Push(i);
         }
 
-        Assert.Equal([8, 7, 6, 5, 4, 3, 2, 1, 0], stack);
+        Assert.Equal([8, 7, 6, 5, 4, 3, 2, 1, 0], stack.ToArray());
     }
 }

@@ -200,4 +200,22 @@ public sealed class MoveTests : IDisposable
         _board.ReleaseOn(b).Step(20);
         Assert.Same(item, b.CurrentItems.Peek());
     }
+
+    [Theory]
+    [InlineData(15f, true)]
+    [InlineData(25f, false)]
+    public void APressReachesTwentyUnitsFromTheCamera(float distance, bool picked)
+    {
+        var camera = Engine.Rendering.Camera.Main!;
+        var screenPoint = new Vector2(540, 1850);
+        var ray = camera.ScreenPointToRay(screenPoint);
+        var far = Shelf(1);
+        var collider = far.GetComponent<Engine.Physics.BoxCollider>()!;
+        far.Transform.Position = ray.GetPoint(distance) - collider.Center;
+
+        _board.Host.PressPointer(screenPoint).Step();
+
+        Assert.Equal(picked, far.IsSelected);
+        Assert.Equal(picked, _board.Drag.IsDragging);
+    }
 }

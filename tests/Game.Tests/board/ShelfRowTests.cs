@@ -126,4 +126,25 @@ public sealed class ShelfRowTests : IDisposable
         Assert.Equal(["can"], Ids(b));
         Assert.False(b.IsSorting);
     }
+
+    [Fact]
+    public void AForcePushedItemJoinsTheShelfAsAPushDoesMatchIncluded()
+    {
+        var b = Shelf(6);
+        Arrange(b, "can", "can", "lemon", "apple");
+        var fresh = Engine.Core.SceneObject.Instantiate(Template("can"), new System.Numerics.Vector3(0, 1.5f, 0), System.Numerics.Quaternion.Identity);
+
+        b.ForcePush(fresh);
+        Assert.Same(fresh, b.CurrentItems.Peek());
+        Assert.Same(b.Transform, fresh.Transform.Parent);
+        _board.Step(12);
+        Assert.Equal(b.Parts[0].Position, fresh.Transform.Position);
+        _board.Step(60);
+
+        Assert.Equal(["can", "can", "can"], _board.Matches.Select(m => m.Id));
+        Assert.False(fresh.IsAlive);
+        Assert.Equal(["lemon", "apple"], Ids(b).Take(2));
+        Assert.Empty(_board.MoveFrames);
+        Assert.False(b.IsSorting);
+    }
 }

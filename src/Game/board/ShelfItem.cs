@@ -26,6 +26,8 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
     // Parallel-ray guard of the drag: eight times the smallest positive float.
     private const float ParallelEpsilon = 8 * float.Epsilon;
 
+    private static readonly Vector3 sr_planeNormal = new(0, 0.70710677f, -0.70710677f);
+
     [Serialized] private string _itemID = "";
     [Serialized] private Transform? _tr;
     [Serialized] private SelectionOutline _selectionOutline = new();
@@ -37,7 +39,7 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
     private TweenHandle _currentTween;
 
     // The drag plane: points p with normal·p − 0.2 = 0, tilted 45° about X so that it faces a camera looking down.
-    private readonly PlaneSurface _plane = new(new Vector3(0, 0.70710677f, -0.70710677f), new Vector3(0, 0.70710677f, -0.70710677f) * 0.2f);
+    private readonly PlaneSurface _plane = new(sr_planeNormal, sr_planeNormal * 0.2f);
 
     private Vector3 _currentPos;
     private readonly Action _match;

@@ -1,6 +1,6 @@
 using Pantrova.Engine.Core;
-using Pantrova.Engine.Tasks;
 using Pantrova.Engine.Serialization;
+using Pantrova.Engine.Tasks;
 using Pantrova.Items;
 
 namespace Pantrova.Containers;

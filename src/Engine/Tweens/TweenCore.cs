@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Logging;
+using Pantrova.Engine.Tasks;
 
 namespace Pantrova.Engine.Tweens;
 
@@ -42,6 +43,8 @@ internal sealed partial class TweenCore
     private Action? _onUpdate;
     private Action? _onComplete;
     private Action? _onKill;
+    private ExternalWaitToken _waiter;
+    private List<ExternalWaitToken>? _moreWaiters;
 
     internal TweenCore(TweenSystem system) => _system = system;
 
@@ -166,6 +169,8 @@ internal sealed partial class TweenCore
         _link = null;
         _parent = null;
         _onStart = _onUpdate = _onComplete = _onKill = null;
+        _waiter = default;
+        _moreWaiters?.Clear();
         _system.ReturnToPool(this);
     }
 
@@ -193,8 +198,36 @@ internal sealed partial class TweenCore
         _system.MarkDirty();
     }
 
+    /// <summary>
+    /// Adds a task wait that ends with this tween. The first wait sits in a field and later ones in a list that the
+    /// pooled object keeps, so awaiting a tween allocates nothing in steady state.
+    /// </summary>
+    internal void AddWaiter(ExternalWaitToken token)
+    {
+        if (!_waiter.IsValid)
+        {
+            _waiter = token;
+        }
+        else
+        {
+            (_moreWaiters ??= []).Add(token);
+        }
+    }
+
+    /// <summary>Releases the waits on this tween: their tasks resume in the next second task stage, never inside this call.</summary>
     private void NotifyEnded()
     {
+        var first = _waiter;
+        _waiter = default;
+        first.Release();
+        if (_moreWaiters is { Count: > 0 } more)
+        {
+            for (int i = 0; i < more.Count; i++)
+            {
+                more[i].Release();
+            }
+            more.Clear();
+        }
     }
 
     private void Begin()

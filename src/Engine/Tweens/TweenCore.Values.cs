@@ -66,6 +66,7 @@ internal sealed partial class TweenCore
         {
             AlignRotationEnd();
         }
+        Changed();
         Write(value);
     }
 

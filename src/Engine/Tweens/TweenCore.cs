@@ -16,6 +16,9 @@ internal sealed partial class TweenCore
     /// <summary>Times within this many seconds of an end count as reaching it.</summary>
     internal const double Epsilon = 1e-5;
 
+    /// <summary>The shortest tween that the stage's fast path plays.</summary>
+    internal const float FastPathMinDuration = 0.02f;
+
     private readonly TweenSystem _system;
     private int _version;
     private TweenPhase _phase;
@@ -28,10 +31,9 @@ internal sealed partial class TweenCore
     private bool _checksTargets;
     private int _flashes;
     private int _loops;
-    private int _createdFrame;
+    private int _slot = -1;
     private float _duration;
     private float _delay;
-    private double _elapsed;
     private Vector4 _start;
     private Vector4 _end;
     private object? _target;
@@ -64,10 +66,19 @@ internal sealed partial class TweenCore
 
     internal bool IsCurrent(int version) => version == _version && IsLive;
 
-    /// <summary>Due in this frame's tween stage: live, not inside a sequence, and not made during this frame.</summary>
-    internal bool IsDue(int frame) => IsLive && _parent == null && _createdFrame < frame;
+    /// <summary>Live and not inside a sequence: the tween stage advances it.</summary>
+    internal bool IsTopLevelLive => IsLive && _parent == null;
 
-    internal void Activate(TweenKind kind, float duration, int frame)
+    internal bool IgnoresTimeScale => _ignoreTimeScale;
+
+    /// <summary>Where the tween's clock sits in the system's running list; −1 inside a sequence or in the pool.</summary>
+    internal int Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
+
+    internal void Activate(TweenKind kind, float duration)
     {
         _phase = TweenPhase.Waiting;
         _kind = kind;
@@ -77,33 +88,41 @@ internal sealed partial class TweenCore
         _flashes = 1;
         _loops = 1;
         _loopKind = LoopKind.Restart;
-        _createdFrame = frame;
     }
 
     internal void SetEase(Ease ease, int flashes)
     {
         _ease = ease;
         _flashes = Math.Max(flashes, 1);
+        Changed();
     }
 
     internal void SetDelay(float seconds)
     {
         TweenSystem.CheckSeconds(seconds, nameof(seconds));
+        _system.ShiftTime(this, _delay - seconds);
         _delay = seconds;
+        Changed();
     }
 
     internal void SetLoops(int count, LoopKind kind)
     {
         _loops = count < 0 ? -1 : Math.Max(count, 1);
         _loopKind = kind;
+        Changed();
     }
 
-    internal void SetIgnoreTimeScale(bool ignore) => _ignoreTimeScale = ignore;
+    internal void SetIgnoreTimeScale(bool ignore)
+    {
+        _ignoreTimeScale = ignore;
+        Changed();
+    }
 
     internal void SetLink(SceneObject? link)
     {
         _link = link;
         UpdateTargetChecks();
+        Changed();
     }
 
     internal void SetTarget(object? target)
@@ -113,12 +132,17 @@ internal sealed partial class TweenCore
         {
             _target = target;
             UpdateTargetChecks();
+            Changed();
         }
     }
 
     internal void SetOnStart(Action? action) => _onStart = action;
 
-    internal void SetOnUpdate(Action? action) => _onUpdate = action;
+    internal void SetOnUpdate(Action? action)
+    {
+        _onUpdate = action;
+        Changed();
+    }
 
     internal void SetOnComplete(Action? action) => _onComplete = action;
 
@@ -161,7 +185,7 @@ internal sealed partial class TweenCore
         ReleaseChildren();
         _phase = TweenPhase.Pooled;
         _begun = _hasStart = _ignoreTimeScale = _checksTargets = false;
-        _elapsed = 0;
+        _slot = -1;
         _delay = 0;
         _start = _end = default;
         _target = null;
@@ -196,6 +220,33 @@ internal sealed partial class TweenCore
         _phase = TweenPhase.Ended;
         _version++;
         _system.MarkDirty();
+        Changed();
+    }
+
+    /// <summary>
+    /// The setter and values for the tween stage's fast path, which plays a plain float tween without calling into
+    /// the tween: a begun, top-level float tween of one repetition with no update callback and nothing to watch.
+    /// Null when the tween needs the full path.
+    /// </summary>
+    internal Action<float>? FastPath(out float from, out float to, out Ease ease, out int flashes, out float duration)
+    {
+        from = _start.X;
+        to = _end.X;
+        ease = _ease;
+        flashes = _flashes;
+        duration = _duration;
+        bool fast = _kind == TweenKind.Float && IsLive && _parent == null && _begun && _loops == 1 && _onUpdate == null
+            && !_checksTargets && _duration >= FastPathMinDuration;
+        return fast ? (Action<float>)_setter! : null;
+    }
+
+    /// <summary>Tells the system that something its copy of the tween's clock depends on has changed.</summary>
+    private void Changed()
+    {
+        if (_slot >= 0)
+        {
+            _system.Refresh(this);
+        }
     }
 
     /// <summary>
@@ -249,6 +300,7 @@ internal sealed partial class TweenCore
         {
             AlignRotationEnd();
         }
+        Changed();
     }
 
     private void UpdateTargetChecks() => _checksTargets = _link != null || _target is Transform or SceneObject or Component;
@@ -285,7 +337,7 @@ internal sealed partial class TweenCore
     }
 
     /// <summary>A value write or update callback threw: the tween cannot go on sensibly, so it is killed.</summary>
-    private void Fail(Exception e)
+    internal void Fail(Exception e)
     {
         Log.Error($"{Describe()} failed and was killed: {e}");
         Kill(false);

@@ -96,6 +96,23 @@ public sealed class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void APartWhoseTargetIsDestroyedStopsAndTheSequencePlaysOn()
+    {
+        var icon = new SceneObject("Icon");
+        bool done = false;
+        Tween.Sequence()
+            .Append(icon.Transform.MoveTo(Vector3.One, 0.5f))
+            .Join(Track(0, 1f))
+            .OnComplete(() => done = true);
+        Host.Step(10);
+        SceneObject.DestroyImmediate(icon);
+        Host.Step(50);
+        Assert.True(done);
+        Assert.Equal(1f, _tracks[0]);
+        Assert.Empty(Host.LogSink.Entries);
+    }
+
+    [Fact]
     public void AYoyoSequencePlaysItsPartsBackwardsAndEndsWhereItBegan()
     {
         var calls = new List<string>();

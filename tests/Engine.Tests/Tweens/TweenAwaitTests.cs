@@ -123,4 +123,29 @@ public sealed class TweenAwaitTests : TweenFixture
         Host.Step();
         Assert.True(resumed);
     }
+
+    [Fact]
+    public void LeavingTheSceneStopsItsTweensAndNoTaskOfThatSceneResumes()
+    {
+        Host.SetBuildList(new CodeScene("Level", _ => new SceneObject("Item")), new CodeScene("Next", _ => { }));
+        Host.LoadScene(0);
+        var item = SceneObject.FindByName("Item")!;
+        var tween = item.Transform.MoveTo(Vector3.One, 1f);
+        bool resumed = false;
+
+        async FrameTask Wait()
+        {
+            await tween;
+            resumed = true;
+        }
+
+        Wait().Forget();
+        Host.Step(5);
+        SceneManager.LoadSceneAsync(1);
+        Host.Step(3);
+        Assert.False(item.IsAlive);
+        Assert.False(tween.IsActive);
+        Assert.False(resumed);
+        Assert.Empty(Host.LogSink.Entries);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Pantrova.Engine.Audio;
 
 namespace Pantrova.Engine.Content;
 
@@ -46,6 +47,7 @@ public sealed class AssetImporters
         var importers = new AssetImporters();
         importers.Register(".png", PngImporter.Import);
         importers.Register(ContentLibrary.MaterialExtension, MaterialSettings.Import);
+        importers.Register(".wav", context => AudioClip.FromWavFile(context.FullPath));
         return importers;
     }
 }

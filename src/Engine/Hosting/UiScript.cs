@@ -7,8 +7,8 @@ namespace Pantrova.Engine.Hosting;
 /// <summary>
 /// Aims the scripted pointer (<see cref="PointerScript"/>) at interface widgets: at the centre of a widget's
 /// rectangle as it appears on the screen, through rotation, scale and, for world-space canvases, the camera.
-/// Like the pointer script these calls only queue input for the next frame, except <see cref="ClickWidget"/>,
-/// which runs the frames of a whole click.
+/// Like the pointer script these calls only queue input for the next frame, except <see cref="ClickWidget"/> and
+/// <see cref="ClickAt"/>, which run the frames of a whole click.
 /// </summary>
 public static class UiScript
 {
@@ -30,11 +30,13 @@ public static class UiScript
     /// Clicks a widget as a hand would: a press over its centre in one frame, the release there in the next. Both
     /// frames have run, and the click has been handled, when the call returns.
     /// </summary>
-    public static HeadlessHost ClickWidget(this HeadlessHost host, Component widget)
+    public static HeadlessHost ClickWidget(this HeadlessHost host, Component widget) => host.ClickAt(At(host, widget));
+
+    /// <summary>Clicks at a screen point: a press in one frame, the release there in the next; both frames have run on return.</summary>
+    public static HeadlessHost ClickAt(this HeadlessHost host, Vector2 screenPoint)
     {
-        var point = At(host, widget);
-        host.PressPointer(point).Step();
-        host.ReleasePointer(point).Step();
+        host.PressPointer(screenPoint).Step();
+        host.ReleasePointer(screenPoint).Step();
         return host;
     }
 

@@ -24,6 +24,8 @@ public sealed class Canvas : Component
     /// <summary>The camera that draws and hits a world-space canvas; the main camera when unset.</summary>
     public Camera? WorldCamera;
 
+    private Camera? _mainCamera;
+
     /// <summary>The canvas's rectangle; a canvas object must carry a rectangle transform.</summary>
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"Canvas '{Owner.Path}' needs a rectangle transform.");
@@ -46,7 +48,27 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The camera to project this canvas with: none for a screen-space canvas.</summary>
-    public Camera? EventCamera => RootCanvas.RenderMode == CanvasRenderMode.WorldSpace ? RootCanvas.WorldCamera ?? Camera.Main : null;
+    public Camera? EventCamera
+    {
+        get
+        {
+            var root = RootCanvas;
+            if (root.RenderMode != CanvasRenderMode.WorldSpace)
+            {
+                return null;
+            }
+            if (root.WorldCamera != null)
+            {
+                return root.WorldCamera;
+            }
+            // The main camera is looked up by a scene search; keep it until it goes away.
+            if (root._mainCamera is not { IsAlive: true, IsActiveAndEnabled: true })
+            {
+                root._mainCamera = Camera.Main;
+            }
+            return root._mainCamera;
+        }
+    }
 
     protected internal override void Awake() => _ = RectTransform;
 

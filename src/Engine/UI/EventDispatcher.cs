@@ -62,15 +62,17 @@ public sealed class EventDispatcher : Component
         _eventData.Position = pointer.Position;
         _eventData.CurrentHit = top;
         _eventData.PointerEnter = topObject;
-        UpdateHover(topObject);
+        // Hover moves before a press (enter, then down) and after a release (up and click, then exit).
         if (pointer.WentDown)
         {
+            UpdateHover(topObject);
             Press(topObject, pointer.Position);
         }
         if (pointer.WentUp)
         {
             Release(topObject);
         }
+        UpdateHover(topObject);
     }
 
     private void Press(SceneObject? target, Vector2 position)

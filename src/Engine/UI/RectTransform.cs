@@ -197,6 +197,24 @@ public sealed class RectTransform : Transform
     /// <summary>The centre of the rectangle in world space.</summary>
     public Vector3 WorldCenter => TransformPoint(new Vector3(Rect.Center, 0));
 
+    /// <summary>
+    /// Places the rectangle (before its own rotation and scale) at <paramref name="target"/> in the parent's local
+    /// space, keeping the anchors: layout groups drive their children with this.
+    /// </summary>
+    internal void SetRectInParent(Rect target)
+    {
+        var parentRect = ParentRect();
+        var sizeDelta = target.Size - parentRect.Size * (_anchorMax - _anchorMin);
+        var anchored = target.Min + _pivot * target.Size - AnchorReference(parentRect);
+        if (sizeDelta == _sizeDelta && anchored == _anchoredPosition)
+        {
+            return;
+        }
+        _sizeDelta = sizeDelta;
+        _anchoredPosition = anchored;
+        Resolve();
+    }
+
     protected internal override void CopyFrom(Transform source)
     {
         base.CopyFrom(source);

@@ -28,14 +28,16 @@ public static class RectTransformUtility
             origin = ray.Origin;
             direction = ray.Direction;
         }
-        var normal = rect.Forward;
+        // The plane spanned by the rectangle's own X and Y axes in world space; a rectangle scaled flat has none.
+        var m = rect.LocalToWorld;
+        var normal = Vector3.Cross(new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23));
         float denom = Vector3.Dot(normal, direction);
-        if (MathF.Abs(denom) < 1e-6f)
+        if (MathF.Abs(denom) < 1e-9f * normal.Length() || normal == Vector3.Zero)
         {
             worldPoint = default;
             return false;
         }
-        float t = Vector3.Dot(normal, rect.Position - origin) / denom;
+        float t = Vector3.Dot(normal, m.Translation - origin) / denom;
         if (camera != null && t < 0)
         {
             worldPoint = default;
@@ -46,10 +48,14 @@ public static class RectTransformUtility
     }
 
     /// <summary>The point under <paramref name="screenPoint"/> in the local space of <paramref name="rect"/> (pivot at the origin).</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint) =>
+        ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out localPoint, out _);
+
+    /// <summary>As above, also giving the world point on the rectangle's plane.</summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint, out Vector3 worldPoint)
     {
         localPoint = default;
-        if (!ScreenPointToWorldPointInRectangle(rect, screenPoint, camera, out var world))
+        if (!ScreenPointToWorldPointInRectangle(rect, screenPoint, camera, out worldPoint))
         {
             return false;
         }
@@ -58,7 +64,7 @@ public static class RectTransformUtility
             // A rectangle scaled to zero covers no point.
             return false;
         }
-        var local = Vector3.Transform(world, toLocal);
+        var local = Vector3.Transform(worldPoint, toLocal);
         localPoint = new Vector2(local.X, local.Y);
         return true;
     }

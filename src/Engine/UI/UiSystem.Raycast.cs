@@ -50,12 +50,7 @@ public sealed partial class UiSystem
 
         public void ExitMask(Mask mask, Graphic graphic, in WalkContext outer) => masks.RemoveAt(masks.Count - 1);
 
-        private bool Hits(RectTransform rect, Camera? camera, out Vector3 world)
-        {
-            world = default;
-            return RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, point, camera, out var local) &&
-                   rect.Rect.Contains(local) &&
-                   RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, point, camera, out world);
-        }
+        private bool Hits(RectTransform rect, Camera? camera, out Vector3 world) =>
+            RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, point, camera, out var local, out world) && rect.Rect.Contains(local);
     }
 }

@@ -31,6 +31,7 @@ public sealed class ContentErrorTests
         { "broken/bad-override.scene.json", "broken/bad-override.scene.json", "$.objects[0].overrides[0].path", "no object at 'Slots/Nope'" },
         { "broken/prefab-without-component.scene.json", "broken/prefab-without-component.scene.json", "$.objects[0].components[0].fields.TemplateMarker", "has no ProbeMarker" },
         { "broken/bad-png.scene.json", "broken/not-a.png", "$.objects[0].components[0].fields.Icon", "not a PNG image" },
+        { "broken/bad-wav.scene.json", "broken/not-a.wav", "$.objects[0].components[0].fields.Sound", "is not a readable WAV sound" },
         { "broken/loop.prefab.json", "broken/loop.prefab.json", "$.root.children[0].prefab", "contains an instance of itself" },
     };
 
@@ -61,9 +62,10 @@ public sealed class ContentErrorTests
     }
 
     [Fact]
-    public void The_checker_lists_every_broken_file_and_nothing_else()
+    public async Task The_checker_lists_every_broken_file_and_nothing_else()
     {
-        var errors = ContentChecker.CheckAll(Root);
+        // The check runs where no engine runtime exists, as the desktop program's check command does.
+        var errors = await Task.Factory.StartNew(() => ContentChecker.CheckAll(Root), TaskCreationOptions.LongRunning);
 
         foreach (var (file, named, jsonPath, reason) in BrokenFiles.Select(row => ((string)row[0], (string)row[1], (string)row[2], (string)row[3])))
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pantrova.Engine.Animation;
+using Pantrova.Engine.Audio;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Rendering;
@@ -69,6 +70,8 @@ public sealed class ContentValueTests
         Assert.Equal((Color.Green, 6, 0.5f), (k.Inline!.Color, k.Inline.GetInt("_StencilComp"), k.Inline.GetFloat("_Glow")));
         Assert.Equal(("Wood", Color.FromHex("#C8A27A"), 0.2f), (k.Shared!.Name, k.Shared.Color, k.Shared.GetFloat("_Smoothness")));
         Assert.Same(k.Icon, k.Shared.Texture);
+        Assert.Equal((8000, 800, "pop"), (k.Sound!.SampleRate, k.Sound.FrameCount, k.Sound.Name));
+        Assert.Same(k.Sound, library.Load<AudioClip>("sounds/pop.wav"));
     }
 
     [Fact]
@@ -114,5 +117,8 @@ public sealed class ContentValueTests
         Assert.Equal((new Vector2(100, 60), new Vector2(300, 120), new Vector2(0.5f, 0)), (button.AnchoredPosition, button.SizeDelta, button.Pivot));
         Assert.Equal(5, next.Layer);
         Assert.Equal(new Vector2(300, 120), ((RectTransform)Child(next, "Label").Transform).Rect.Size);
+        // A click call wired in content reaches the named method.
+        next.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(1, next.GetComponent<ProbeMarker>()!.Bumps);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pantrova.Engine.Animation;
+using Pantrova.Engine.Audio;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Physics;
 using Pantrova.Engine.Rendering;
@@ -83,6 +84,7 @@ public sealed class ProbeKinds : Component
     public Sprite? Icon;
     public Material? Inline;
     public Material? Shared;
+    public AudioClip? Sound;
 
     [Serialized, FormerName("coinText")]
     private string _coinText = "";
@@ -104,6 +106,10 @@ public sealed class ProbeMarker : Component, IProbeTag
     public SceneObject? Target;
     public Transform? Slot;
     public ProbeChannel? Channel;
+
+    public int Bumps { get; private set; }
+
+    public void Bump() => Bumps++;
 }
 
 /// <summary>A payload-free event channel stand-in: shared by reference, with run-time listeners that are not content.</summary>

@@ -93,13 +93,13 @@ public class ContentLoadBench
             for (int i = 0; i < SlotsPerShelf; i++)
             {
                 string z = F(i * 0.08f);
-                slots.Append($$"""{ "name": "Part {{i}}", "transform": { "position": [0, 0, {{z}}] }, "components": [ { "type": "BenchSlot", "fields": { "Tr": { "ref": "Parts/Part {{i}}" }, "ShelfObject": { "ref": "" } } } ] },""");
-                refs.Append($$"""{ "ref": "Parts/Part {{i}}" },""");
+                slots.Append($$"""{ "name": "Slot {{i}}", "transform": { "position": [0, 0, {{z}}] }, "components": [ { "type": "BenchSlot", "fields": { "Tr": { "ref": "Slots/Slot {{i}}" }, "ShelfObject": { "ref": "" } } } ] },""");
+                refs.Append($$"""{ "ref": "Slots/Slot {{i}}" },""");
             }
             return $$"""
                 { "root": { "name": "Shelf", "layer": 8,
                     "components": [ { "type": "BenchShelf", "fields": { "Slots": [{{refs}}], "MoveTweenDuration": 0.2, "StartingCount": 6, "OnMove": "assets/channel.asset.json", "Tint": "#C8A27A" } } ],
-                    "children": [ { "name": "Parts", "children": [{{slots}}] }, { "prefab": "prefabs/item.prefab.json", "name": "Display" } ] } }
+                    "children": [ { "name": "Slots", "children": [{{slots}}] }, { "prefab": "prefabs/item.prefab.json", "name": "Display" } ] } }
                 """;
         }
 
@@ -112,7 +112,7 @@ public class ContentLoadBench
                 string x = F(i % 8 * 0.3f), y = F(i / 8 * 0.25f);
                 shelves.Append($$"""
                     { "prefab": "prefabs/shelf.prefab.json", "name": "Shelf {{i}}", "transform": { "position": [{{x}}, {{y}}, 0] },
-                      "overrides": [ { "component": "BenchShelf", "fields": { "StartingCount": {{3 + i % 4}} } }, { "path": "Parts/Part 5", "active": {{(i % 2 == 0 ? "true" : "false")}} } ] },
+                      "overrides": [ { "component": "BenchShelf", "fields": { "StartingCount": {{3 + i % 4}} } }, { "path": "Slots/Slot 5", "active": {{(i % 2 == 0 ? "true" : "false")}} } ] },
                     """);
                 refs.Append($$"""{ "ref": "Board/Shelf {{i}}" },""");
             }
@@ -146,11 +146,11 @@ public class ContentLoadBench
                 s.OnMove = channel;
                 s.Tint = Pantrova.Engine.Rendering.Color.FromHex("#C8A27A");
                 s.Slots = new BenchSlot[SlotsPerShelf];
-                var parts = new SceneObject("Parts");
+                var parts = new SceneObject("Slots");
                 parts.Transform.SetParent(shelf.Transform, false);
                 for (int k = 0; k < SlotsPerShelf; k++)
                 {
-                    var part = new SceneObject("Part " + k);
+                    var part = new SceneObject("Slot " + k);
                     part.Transform.SetParent(parts.Transform, false);
                     part.Transform.LocalPosition = new Vector3(0, 0, k * 0.08f);
                     var slot = part.AddComponent<BenchSlot>();

@@ -1,3 +1,6 @@
+using Pantrova.Desktop.CommandLine;
+using Pantrova.Desktop.Hosting;
+
 namespace Pantrova.Desktop;
 
 /// <summary>Entry point of the desktop program.</summary>
@@ -5,7 +8,27 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Pantrova: the desktop window is not built yet.");
-        return args.Length >= 0 ? 0 : 1;
+        var options = OptionsParser.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(OptionsParser.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(OptionsParser.Usage);
+            return 0;
+        }
+        try
+        {
+            return DesktopApp.Run(options);
+        }
+        catch (StartupFailure failure)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return 1;
+        }
     }
 }

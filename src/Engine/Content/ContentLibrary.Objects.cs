@@ -14,17 +14,23 @@ public sealed partial class ContentLibrary
     public T Load<T>(string path) where T : class
     {
         var contentPath = Normalize(path);
-        object loaded;
-        if (contentPath.EndsWith(PrefabExtension, StringComparison.Ordinal))
-        {
-            var root = LoadPrefab(contentPath);
-            loaded = typeof(T) == typeof(Transform) ? root.Transform : typeof(T) == typeof(SceneObject) ? root : root.GetComponent(typeof(T)) ?? (object)root;
-        }
-        else
-        {
-            loaded = LoadObject(contentPath);
-        }
+        object loaded = contentPath.EndsWith(PrefabExtension, StringComparison.Ordinal)
+            ? FromTemplate(LoadPrefab(contentPath), typeof(T))
+            : LoadObject(contentPath);
         return loaded as T ?? throw new ContentException(contentPath, "", $"is a {loaded.GetType().Name}, not a {typeof(T).Name}");
+    }
+
+    private static object FromTemplate(SceneObject root, Type wanted)
+    {
+        if (wanted.IsInstanceOfType(root))
+        {
+            return root;
+        }
+        if (wanted.IsInstanceOfType(root.Transform))
+        {
+            return root.Transform;
+        }
+        return (typeof(Component).IsAssignableFrom(wanted) || wanted.IsInterface ? root.GetComponent(wanted) : null) ?? (object)root;
     }
 
     /// <summary>The template (root object) of a prefab: built once, shared, never live; copy it with Instantiate.</summary>
@@ -159,42 +165,20 @@ public sealed partial class ContentLibrary
         var scope = new CompileScope(this, contentPath, null, isPrefab: false);
         scope.ExpectKind(root, JsonValueKind.Object, "$", "a data asset {\"type\": ..., \"fields\": {...}}");
         scope.CheckKeys(root, "$", "type", "fields");
-        if (!root.TryGetProperty("type", out var typeElement))
-        {
-            throw scope.Fail("$", "a data asset needs a \"type\"");
-        }
-        var typeName = scope.ReadString(typeElement, "$.type", "a data asset type name");
-        var type = Types.Resolve(typeName, typeof(DataAsset), out var error) ?? throw scope.Fail("$.type", error!);
-        if (type.IsAbstract || type.ContainsGenericParameters)
-        {
-            throw scope.Fail("$.type", $"data asset type {type.FullName} is abstract; name a concrete type");
-        }
-        DataAsset asset;
-        try
-        {
-            asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
-        }
-        catch (Exception e) when (e is TargetInvocationException or MissingMethodException)
-        {
-            throw scope.Fail("$.type", $"{type.FullName} cannot be created: {(e.InnerException ?? e).Message}");
-        }
+        var asset = CreateDataAsset(root, scope);
         asset.Name = new AssetImportContext(this, contentPath, full).Name;
         asset.ContentPath = contentPath;
         // Shared before its fields are filled, so assets that refer to each other get one another's instance.
         Remember(_assets, contentPath, asset);
         if (root.TryGetProperty("fields", out var fields))
         {
-            foreach (var (field, value, path) in ValueCompiler.CompileFields(fields, type, scope, "$.fields"))
+            foreach (var (field, value, path) in ValueCompiler.CompileFields(fields, asset.GetType(), scope, "$.fields"))
             {
                 try
                 {
                     field.SetValue(asset, value.Build([], 0));
                 }
-                catch (ContentException)
-                {
-                    throw;
-                }
-                catch (Exception e)
+                catch (Exception e) when (e is not ContentException)
                 {
                     throw scope.Fail(path, $"setting the field failed: {e.Message}");
                 }
@@ -209,5 +193,27 @@ public sealed partial class ContentLibrary
             throw scope.Fail("$", $"the asset rejected its data: {e.Message}");
         }
         return asset;
+    }
+
+    private DataAsset CreateDataAsset(JsonElement root, CompileScope scope)
+    {
+        if (!root.TryGetProperty("type", out var typeElement))
+        {
+            throw scope.Fail("$", "a data asset needs a \"type\"");
+        }
+        var typeName = scope.ReadString(typeElement, "$.type", "a data asset type name");
+        var type = Types.Resolve(typeName, typeof(DataAsset), out var error) ?? throw scope.Fail("$.type", error!);
+        if (type.IsAbstract || type.ContainsGenericParameters)
+        {
+            throw scope.Fail("$.type", $"data asset type {type.FullName} is abstract; name a concrete type");
+        }
+        try
+        {
+            return (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (Exception e) when (e is TargetInvocationException or MissingMethodException)
+        {
+            throw scope.Fail("$.type", $"{type.FullName} cannot be created: {(e.InnerException ?? e).Message}");
+        }
     }
 }

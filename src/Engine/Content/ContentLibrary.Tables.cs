@@ -64,8 +64,22 @@ public sealed partial class ContentLibrary
         return list;
     }
 
-    /// <summary>Makes the build list of build.json the runtime's build list.</summary>
-    public void ApplyBuildList(SceneRegistry scenes) => scenes.SetBuildList(LoadBuildList());
+    /// <summary>
+    /// Makes the build list of build.json the runtime's build list. With <paramref name="prepare"/> every scene is
+    /// compiled first, so a content fault stops the start instead of a later scene change.
+    /// </summary>
+    public void ApplyBuildList(SceneRegistry scenes, bool prepare = true)
+    {
+        var list = LoadBuildList();
+        if (prepare)
+        {
+            foreach (var source in list)
+            {
+                source.Prepare();
+            }
+        }
+        scenes.SetBuildList(list);
+    }
 
     private string[] ReadLayerTable()
     {

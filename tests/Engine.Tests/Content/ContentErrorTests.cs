@@ -62,9 +62,10 @@ public sealed class ContentErrorTests
     }
 
     [Fact]
-    public void The_checker_lists_every_broken_file_and_nothing_else()
+    public async Task The_checker_lists_every_broken_file_and_nothing_else()
     {
-        var errors = ContentChecker.CheckAll(Root);
+        // The check runs where no engine runtime exists, as the desktop program's check command does.
+        var errors = await Task.Factory.StartNew(() => ContentChecker.CheckAll(Root), TaskCreationOptions.LongRunning);
 
         foreach (var (file, named, jsonPath, reason) in BrokenFiles.Select(row => ((string)row[0], (string)row[1], (string)row[2], (string)row[3])))
         {

@@ -1,0 +1,59 @@
+namespace Pantrova.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinimumWidth = 270;
+    public const int MinimumHeight = 300;
+
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>Validate the content and stop, without a window.</summary>
+    public bool Check { get; init; }
+
+    /// <summary>The player's data folder, overriding the usual one.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Play on a new, empty profile in a temporary folder.</summary>
+    public bool Fresh { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Quit after this many frames (0: run until the window closes).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Absolute path of a PNG that receives the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Print frame-time figures at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Show the engine showcase instead of the game.</summary>
+    public bool Showcase { get; init; }
+
+    /// <summary>Neither vsync nor a frame cap: for measuring what a frame costs.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Smooth edges with 4× multisampling (cheap on a graphics card, costly on a software GL).</summary>
+    public bool Msaa { get; init; }
+
+    /// <summary>Reload the scene every this many frames (0: never).</summary>
+    public int ReloadEvery { get; init; }
+
+    /// <summary>Alternate blocks of empty raylib frames and scene frames, this many of each, and report both.</summary>
+    public int BenchFrames { get; init; }
+
+    /// <summary>Scripted clicks in window coordinates, each pressed and released within one frame.</summary>
+    public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
+
+    /// <summary>Print engine information messages too.</summary>
+    public bool Verbose { get; init; }
+}
+
+/// <summary>A click at a window position (logical pixels, origin top left) delivered before frame <see cref="Frame"/>.</summary>
+public readonly record struct ScriptedClick(float X, float Y, int Frame);

@@ -1,0 +1,156 @@
+using System.Globalization;
+
+namespace Pantrova.Desktop.CommandLine;
+
+/// <summary>Reads the command line into <see cref="Options"/>; a mistake gives a message for the player instead.</summary>
+public static class OptionsParser
+{
+    public const string Usage = """
+        Usage: Pantrova.Desktop [check] [options]
+
+          check               validate every content file without opening a window; exit 1 on errors
+          --data-dir DIR      keep the profile (preferences, analytics) in DIR
+          --fresh             play on a new, empty profile in a temporary folder
+          --size WxH          window size in pixels (default 540x960, at least 270x300)
+          --showcase          show the engine showcase instead of the game
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG file
+          --stats             print frame-time figures, draw calls and memory at exit
+          --msaa              smooth edges with 4x multisampling (for graphics cards)
+          --uncapped          no vsync and no 60 fps cap (for measuring)
+          --reload-every N    reload the scene every N frames (for measuring)
+          --bench N           alternate empty frames and scene frames, N of each, uncapped; report both
+          --click X,Y,F       press and release the mouse at window point X,Y (pixels from the top left)
+                              within frame F; may be given several times
+          --verbose           print information messages of the engine and raylib
+          --help              show this text
+        """;
+
+    /// <summary>The options, or null and an error message.</summary>
+    public static Options? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new Options();
+        var clicks = new List<ScriptedClick>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "check": o = o with { Check = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--fresh": o = o with { Fresh = true }; break;
+                case "--stats": o = o with { Stats = true }; break;
+                case "--showcase": o = o with { Showcase = true }; break;
+                case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--msaa": o = o with { Msaa = true }; break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return null;
+                    }
+                    o = o with { DataDirectory = Path.GetFullPath(dir) };
+                    break;
+                case "--size":
+                    if (!TryParseSize(Value(), out int w, out int h))
+                    {
+                        error = $"--size needs WIDTHxHEIGHT of at least {Options.MinimumWidth}x{Options.MinimumHeight}, such as 540x960.";
+                        return null;
+                    }
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--frames":
+                    if (!TryParseCount(Value(), out int frames))
+                    {
+                        error = "--frames needs a whole number of frames above 0.";
+                        return null;
+                    }
+                    o = o with { Frames = frames };
+                    break;
+                case "--reload-every":
+                    if (!TryParseCount(Value(), out int every))
+                    {
+                        error = "--reload-every needs a whole number of frames above 0.";
+                        return null;
+                    }
+                    o = o with { ReloadEvery = every };
+                    break;
+                case "--bench":
+                    if (!TryParseCount(Value(), out int bench))
+                    {
+                        error = "--bench needs a whole number of frames above 0.";
+                        return null;
+                    }
+                    o = o with { BenchFrames = bench, Uncapped = true, Stats = true };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = "--screenshot needs a file name ending in .png.";
+                        return null;
+                    }
+                    o = o with { ScreenshotPath = Path.GetFullPath(file) };
+                    break;
+                case "--click":
+                    if (!TryParseClick(Value(), out var click))
+                    {
+                        error = "--click needs X,Y,FRAME (window pixels from the top left and a frame number from 1), such as 270,800,30.";
+                        return null;
+                    }
+                    clicks.Add(click);
+                    break;
+                default:
+                    error = $"Unknown argument '{arg}'.";
+                    return null;
+            }
+        }
+        if (o.Check && (o.Frames > 0 || o.ScreenshotPath != null || o.BenchFrames > 0 || clicks.Count > 0))
+        {
+            error = "check opens no window; it takes no window options.";
+            return null;
+        }
+        return o with { Clicks = clicks };
+    }
+
+    private static bool TryParseCount(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= Options.MinimumWidth && height >= Options.MinimumHeight
+            && width <= 16384 && height <= 16384;
+    }
+
+    private static bool TryParseClick(string? text, out ScriptedClick click)
+    {
+        click = default;
+        var parts = text?.Split(',');
+        if (parts is not { Length: 3 }
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            || !TryParseCount(parts[2], out int frame)
+            || x < 0 || y < 0)
+        {
+            return false;
+        }
+        click = new ScriptedClick(x, y, frame);
+        return true;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Pantrova.Desktop.CommandLine;
+using Raylib_cs;
+
+namespace Pantrova.Desktop.Hosting;
+
+/// <summary>The native window: opening it, its size and letterbox, focus and close.</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Pantrova";
+
+    private bool _open;
+
+    private GameWindow()
+    {
+    }
+
+    /// <summary>Where the virtual screen sits in the window this frame (logical pixels).</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Framebuffer pixels per logical pixel (2 on a HiDPI screen).</summary>
+    public float DpiScale { get; private set; } = 1;
+
+    public int LogicalWidth { get; private set; }
+
+    public int LogicalHeight { get; private set; }
+
+    public int FramebufferWidth { get; private set; }
+
+    public int FramebufferHeight { get; private set; }
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window, or throws <see cref="StartupFailure"/> with a message for the player.</summary>
+    public static GameWindow Open(Options options)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new StartupFailure($"Pantrova could not open its window. {problem}");
+        }
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Multisampling doubles the cost of a market frame on a software GL, so it is asked for, not assumed.
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (!options.Uncapped)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        // Any GL call after a failed InitWindow crashes the process, so nothing may touch GL before this check.
+        if (!Raylib.IsWindowReady())
+        {
+            throw new StartupFailure("Pantrova could not open its window: the display did not give it an OpenGL 3.3 window.");
+        }
+        var window = new GameWindow { _open = true };
+        Raylib.SetWindowMinSize(Options.MinimumWidth, Options.MinimumHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // The program paces itself (FramePacer) so that it can poll input while it waits.
+        Raylib.SetTargetFPS(0);
+        window.Refresh();
+        return window;
+    }
+
+    /// <summary>Reads the window's current size; call once a frame (the window may have been resized).</summary>
+    public void Refresh()
+    {
+        LogicalWidth = Math.Max(Raylib.GetScreenWidth(), 1);
+        LogicalHeight = Math.Max(Raylib.GetScreenHeight(), 1);
+        FramebufferWidth = Math.Max(Raylib.GetRenderWidth(), 1);
+        FramebufferHeight = Math.Max(Raylib.GetRenderHeight(), 1);
+        DpiScale = FramebufferWidth / (float)LogicalWidth;
+        Letterbox = Letterbox.Fit(LogicalWidth, LogicalHeight);
+    }
+
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+
+    public void Dispose()
+    {
+        if (_open)
+        {
+            _open = false;
+            Raylib.CloseWindow();
+        }
+    }
+}

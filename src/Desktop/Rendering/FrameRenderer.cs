@@ -1,0 +1,84 @@
+using System.Numerics;
+using Pantrova.Desktop.Hosting;
+using Raylib_cs;
+using EngineColor = Pantrova.Engine.Rendering.Color;
+using EngineScreen = Pantrova.Engine.Rendering.Screen;
+
+namespace Pantrova.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame into the window: the calm band around the letterbox, the scene's backdrop, the 3D pass and
+/// the interface, all inside the letterboxed viewport at the window's own resolution (so text stays crisp).
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    /// <summary>The band around the virtual screen: a quiet, warm dark that lets the screen stand out.</summary>
+    public static readonly EngineColor BandColor = EngineColor.FromHex("#3A3037");
+
+    private readonly MeshPass _meshPass = new();
+
+    public MeshLibrary Meshes { get; } = new();
+
+    public MeshDrawList MeshDraws { get; } = new();
+
+    /// <summary>Draw calls of the last frame: the 3D pass's instanced calls plus raylib's batches of the 2D parts.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Starts a frame: clears the window to the band colour and sets the viewport to the letterbox.</summary>
+    public void BeginFrame(GameWindow window, EngineColor background)
+    {
+        Raylib.ClearBackground(ToRaylib(BandColor));
+        Begin2D(window);
+        // A soft vertical gradient: lighter at the top, like light falling into the market from above.
+        var top = EngineColor.Lerp(background, EngineColor.White, 0.35f);
+        var bottom = EngineColor.Lerp(background, new EngineColor(0.80f, 0.62f, 0.45f), 0.25f);
+        Raylib.DrawRectangleGradientV(0, 0, EngineScreen.Width, EngineScreen.Height, ToRaylib(top), ToRaylib(bottom));
+        DrawCalls = 1;
+    }
+
+    /// <summary>The 3D pass of the meshes gathered in <see cref="MeshDraws"/>.</summary>
+    public void DrawMeshes(in Matrix4x4 viewProjection, Vector3 viewPosition, in LightSetup light)
+    {
+        _meshPass.Draw(MeshDraws, Meshes, viewProjection, viewPosition, light);
+        DrawCalls += _meshPass.DrawCalls;
+        MeshDraws.Clear();
+    }
+
+    /// <summary>Sets up 2D drawing over the virtual screen, top-left origin, one unit per virtual pixel.</summary>
+    public static void Begin2D(GameWindow window)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var (x, y, w, h) = window.Letterbox.ToFramebuffer(window.DpiScale, window.FramebufferHeight);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, EngineScreen.Width, EngineScreen.Height, 0, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Ends the frame's drawing and gives raylib back the whole window.</summary>
+    public void EndFrame(GameWindow window)
+    {
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+        Rlgl.Viewport(0, 0, window.FramebufferWidth, window.FramebufferHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, window.LogicalWidth, window.LogicalHeight, 0, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    public static Raylib_cs.Color ToRaylib(EngineColor c) => new(
+        (byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.G, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.B, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.A, 0, 1) * 255));
+
+    public void Dispose()
+    {
+        _meshPass.Dispose();
+        Meshes.Dispose();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Pantrova.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame's mesh list with the engine camera's matrices: opaque meshes, then outline hulls (back faces
+/// of an enlarged copy, flat colour), then transparent meshes back to front. Draws that share mesh and texture
+/// go out as one instanced call.
+/// </summary>
+public sealed unsafe class MeshPass : IDisposable
+{
+    private readonly MeshShader _shader = new();
+    private float[] _instances = new float[InstanceData.Floats * 256];
+
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(MeshDrawList list, MeshLibrary meshes, in Matrix4x4 viewProjection, Vector3 viewPosition, in LightSetup light)
+    {
+        DrawCalls = 0;
+        if (list.Count == 0)
+        {
+            return;
+        }
+        list.Sort();
+        // Whatever raylib has batched so far (the backdrop) must reach the screen before our own GL calls.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        _shader.Begin(viewProjection, viewPosition, light);
+        var items = list.Items;
+        var pass = (MeshPassKind)255;
+        int start = 0;
+        while (start < items.Length)
+        {
+            int end = start + 1;
+            while (end < items.Length && SameBatch(items[start], items[end]))
+            {
+                end++;
+            }
+            if (items[start].Pass != pass)
+            {
+                pass = items[start].Pass;
+                EnterPass(pass);
+            }
+            DrawRun(items[start..end], meshes);
+            start = end;
+        }
+        _shader.End();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void EnterPass(MeshPassKind pass)
+    {
+        _shader.SetLit(pass != MeshPassKind.Outline);
+        // A hull shows its inside faces, so the object itself covers all of it but the rim.
+        Rlgl.SetCullFace(pass == MeshPassKind.Outline ? 0 : 1);
+        if (pass == MeshPassKind.Transparent)
+        {
+            Rlgl.DisableDepthMask();
+        }
+    }
+
+    private static bool SameBatch(in MeshDraw a, in MeshDraw b) =>
+        a.Pass == b.Pass && a.Mesh == b.Mesh && a.Texture == b.Texture && a.Pass != MeshPassKind.Transparent;
+
+    private void DrawRun(ReadOnlySpan<MeshDraw> run, MeshLibrary meshes)
+    {
+        var mesh = meshes[run[0].Mesh];
+        if (mesh == null)
+        {
+            return;
+        }
+        int floats = run.Length * InstanceData.Floats;
+        if (_instances.Length < floats)
+        {
+            _instances = new float[Math.Max(floats, _instances.Length * 2)];
+        }
+        for (int i = 0; i < run.Length; i++)
+        {
+            InstanceData.Write(_instances, i * InstanceData.Floats, run[i].Model, run[i].Color);
+        }
+        uint texture = run[0].Texture != 0 ? run[0].Texture : Rlgl.GetTextureIdDefault();
+        Rlgl.EnableTexture(texture);
+        fixed (float* data = _instances)
+        {
+            mesh.DrawInstanced(data, run.Length);
+        }
+        DrawCalls++;
+    }
+
+    public void Dispose() => _shader.Dispose();
+}

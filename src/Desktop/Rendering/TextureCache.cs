@@ -1,0 +1,88 @@
+using Pantrova.Engine.Logging;
+using Pantrova.Engine.Rendering;
+using Raylib_cs;
+
+namespace Pantrova.Desktop.Rendering;
+
+/// <summary>
+/// The GPU textures of the engine's sprites: loaded from the sprite's file or pixels on first use, kept in the
+/// sprite's backend slot, and uploaded again when its pixels change.
+/// </summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    private readonly List<Entry> _entries = [];
+
+    /// <summary>The texture of a sprite (0 if it has no image).</summary>
+    public uint IdOf(Sprite sprite) => Get(sprite).Id;
+
+    /// <summary>The raylib texture of a sprite; its id is 0 when the sprite has neither a file nor pixels.</summary>
+    public Texture2D Get(Sprite sprite)
+    {
+        if (sprite.BackendData is Entry entry && entry.Owner == this)
+        {
+            if (entry.Version == sprite.Version)
+            {
+                return entry.Texture;
+            }
+            Raylib.UnloadTexture(entry.Texture);
+            entry.Texture = Load(sprite);
+            entry.Version = sprite.Version;
+            return entry.Texture;
+        }
+        var created = new Entry(this, Load(sprite), sprite.Version);
+        _entries.Add(created);
+        sprite.BackendData = created;
+        return created.Texture;
+    }
+
+    private static Texture2D Load(Sprite sprite)
+    {
+        Texture2D texture = default;
+        if (sprite.Pixels is { } pixels && pixels.Length >= sprite.Width * sprite.Height * 4 && sprite.Width > 0 && sprite.Height > 0)
+        {
+            fixed (byte* data = pixels)
+            {
+                var image = new Image { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        else if (sprite.FilePath is { } path)
+        {
+            if (File.Exists(path))
+            {
+                texture = Raylib.LoadTexture(path);
+            }
+            if (texture.Id == 0)
+            {
+                Log.Warning($"The image '{path}' of sprite '{sprite.Name}' could not be loaded; it is drawn as a plain panel.");
+            }
+        }
+        if (texture.Id != 0)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(e.Texture);
+            }
+        }
+        _entries.Clear();
+    }
+
+    private sealed class Entry(TextureCache owner, Texture2D texture, int version)
+    {
+        public TextureCache Owner { get; } = owner;
+
+        public Texture2D Texture { get; set; } = texture;
+
+        public int Version { get; set; } = version;
+    }
+}

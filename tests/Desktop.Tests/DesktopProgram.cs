@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Pantrova.Desktop.Tests;
+
+/// <summary>Runs the built desktop program as a player would start it, and collects what it printed.</summary>
+public static class DesktopProgram
+{
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+    }
+
+    /// <summary>Starts the program; <paramref name="display"/> null runs it with no display at all.</summary>
+    public static Process Start(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pantrova.Desktop.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["DISPLAY"] = display ?? "";
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Process.Start(start)!;
+    }
+
+    /// <summary>Runs the program to its end (at most two minutes).</summary>
+    public static Result Run(string? display, params string[] args)
+    {
+        using var p = Start(display, args);
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Pantrova.Desktop {string.Join(' ', args)} did not finish in two minutes.");
+        }
+        return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Runs the program in a window on the test display.</summary>
+    public static Result RunWindow(params string[] args) => Run(DisplayServer.Shared.Display, args);
+
+    /// <summary>A fresh temporary file path for a screenshot.</summary>
+    public static string TempPng(string name) =>
+        Path.Combine(Path.GetTempPath(), $"pantrova-test-{Environment.ProcessId}-{name}-{Guid.NewGuid():N}.png");
+}

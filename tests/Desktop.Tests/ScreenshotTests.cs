@@ -1,0 +1,103 @@
+using System.Numerics;
+using Pantrova.Desktop.Hosting;
+using Pantrova.Desktop.Rendering;
+
+namespace Pantrova.Desktop.Tests;
+
+/// <summary>The showcase drawn in a real window: what is where, at the default size and letterboxed in a wide window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenshotTests
+{
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void EachProbeHasItsColourWhereTheCameraPutsItsCentre(int width, int height)
+    {
+        var image = Shoot(width, height);
+        Assert.Equal(width, image.Width);
+        Assert.Equal(height, image.Height);
+        foreach (var probe in ShowcaseLayout.Probes(width, height))
+        {
+            int cx = (int)MathF.Round(probe.Centre.X), cy = (int)MathF.Round(probe.Centre.Y);
+            for (int dy = -2; dy <= 2; dy++)
+            {
+                for (int dx = -2; dx <= 2; dx++)
+                {
+                    AssertShade(image, probe, cx + dx, cy + dy, true, "around its centre");
+                }
+            }
+        }
+    }
+
+    /// <summary>Drawing and picking agree to a few pixels: each probe's colour stops where its projected edges are.</summary>
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void EachProbeEndsAtItsProjectedEdges(int width, int height)
+    {
+        var image = Shoot(width, height);
+        foreach (var probe in ShowcaseLayout.Probes(width, height))
+        {
+            int y = (int)MathF.Round(probe.Centre.Y);
+            AssertShade(image, probe, (int)MathF.Round(probe.Left.X) + 3, y, true, "just inside its left edge");
+            AssertShade(image, probe, (int)MathF.Round(probe.Left.X) - 3, y, false, "just outside its left edge");
+            AssertShade(image, probe, (int)MathF.Round(probe.Right.X) - 3, y, true, "just inside its right edge");
+            AssertShade(image, probe, (int)MathF.Round(probe.Right.X) + 3, y, false, "just outside its right edge");
+            if (probe.Bottom is { } bottom)
+            {
+                int x = (int)MathF.Round(bottom.X);
+                AssertShade(image, probe, x, (int)MathF.Round(bottom.Y) - 3, true, "just above its bottom edge");
+                AssertShade(image, probe, x, (int)MathF.Round(bottom.Y) + 3, false, "just below its bottom edge");
+            }
+        }
+    }
+
+    private static void AssertShade(PngImage image, ShowcaseLayout.Probe probe, int x, int y, bool expected, string where)
+    {
+        var pixel = image[x, y];
+        Assert.True(ColorMatch.IsShadeOf(pixel, probe.Color) == expected,
+            $"{probe.Name} {(expected ? "should" : "should not")} be drawn at ({x}, {y}), {where} in a {image.Width}×{image.Height} window; the pixel is {ColorMatch.Describe(pixel)}.");
+    }
+
+    [WindowFact]
+    public void AWideWindowShowsTheBandBesideTheVirtualScreenAndTheSceneInIt()
+    {
+        var image = Shoot(1280, 720);
+        var (scale, left, _) = ShowcaseLayout.LetterboxOf(1280, 720);
+        float right = left + 1080 * scale;
+        foreach (var x in new[] { 5, (int)left - 3, (int)right + 3, 1274 })
+        {
+            foreach (var y in new[] { 5, 360, 714 })
+            {
+                Assert.True(ColorMatch.IsExactly(image[x, y], FrameRenderer.BandColor), $"({x}, {y}) should be the band, not {ColorMatch.Describe(image[x, y])}.");
+            }
+        }
+        Assert.False(ColorMatch.IsExactly(image[(int)left + 3, 5], FrameRenderer.BandColor), "The scene should start right at the band's edge.");
+        Assert.False(ColorMatch.IsExactly(image[(int)right - 3, 714], FrameRenderer.BandColor), "The scene should reach the band's other edge.");
+    }
+
+    [WindowFact]
+    public void TheDefaultWindowHasNoBand()
+    {
+        var image = Shoot(540, 960);
+        foreach (var (x, y) in new[] { (1, 1), (538, 1), (1, 958), (538, 958) })
+        {
+            Assert.False(ColorMatch.IsExactly(image[x, y], FrameRenderer.BandColor), $"({x}, {y}) should be the scene, not the band.");
+        }
+    }
+
+    private static PngImage Shoot(int width, int height)
+    {
+        var path = DesktopProgram.TempPng($"{width}x{height}");
+        try
+        {
+            var result = DesktopProgram.RunWindow("--showcase", "--size", $"{width}x{height}", "--frames", "12", "--screenshot", path);
+            Assert.True(result.ExitCode == 0, result.ToString());
+            return PngImage.Load(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}

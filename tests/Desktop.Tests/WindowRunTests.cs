@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+
+namespace Pantrova.Desktop.Tests;
+
+/// <summary>Running the program in a window: frame limits, scripted and real mouse input.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowRunTests
+{
+    [WindowFact]
+    public void FramesStopsTheProgramAfterThatManyFrames()
+    {
+        var result = DesktopProgram.RunWindow("--showcase", "--frames", "7", "--stats");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("frames presented: 7", result.Output);
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960, 270, 480, 540, 960)]
+    [InlineData(540, 960, 0, 959, 0, 2)]
+    [InlineData(1280, 720, 640, 360, 540, 960)]
+    [InlineData(1280, 720, 538.75f, 540, 270, 480)]
+    public void AClickInTheWindowReachesThePointerOnTheVirtualScreen(int width, int height, float x, float y, int vx, int vy)
+    {
+        var click = string.Create(CultureInfo.InvariantCulture, $"{x},{y},4");
+        var result = DesktopProgram.RunWindow("--showcase", "--size", $"{width}x{height}", "--frames", "6", "--click", click);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var down = PointerLine(result.Output, "down");
+        var up = PointerLine(result.Output, "up");
+        Assert.Equal(new Vector2(vx, vy), down.Position);
+        Assert.Equal(down, up with { Kind = "down" });
+    }
+
+    /// <summary>
+    /// Real X mouse clicks held for 5 ms, shorter than a frame: raylib keeps only button state, so the program
+    /// polls the window while it waits for the next frame. A press and a release it sees between two frames reach
+    /// the engine in the same frame. A click can still slip through inside one long call (the buffer swap), so
+    /// the test clicks twenty times and asks that such same-frame clicks arrive at all and at the right place.
+    /// </summary>
+    [WindowFact]
+    public void QuickRealClicksReachThePointerWithinOneFrame()
+    {
+        if (FindTool("xdotool") is not { } xdotool)
+        {
+            // The scripted clicks above cover the path from the window into the engine; moving the real mouse needs xdotool.
+            return;
+        }
+        using var program = DesktopProgram.Start(DisplayServer.Shared.Display, "--showcase", "--frames", "3000");
+        var lines = new List<string>();
+        program.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (lines)
+                {
+                    lines.Add(e.Data);
+                }
+            }
+        };
+        program.BeginOutputReadLine();
+        try
+        {
+            Assert.True(WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
+            string window = Tool(xdotool, "search", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            Tool(xdotool, "mousemove", "--window", window, "135", "240");
+            for (int i = 0; i < 20; i++)
+            {
+                Tool(xdotool, "mousedown", "1", "sleep", "0.005", "mouseup", "1", "sleep", "0.08");
+            }
+            Thread.Sleep(500);
+            string output;
+            lock (lines)
+            {
+                output = string.Join('\n', lines);
+            }
+            var downs = PointerLines(output, "down");
+            var ups = PointerLines(output, "up");
+            Assert.Equal(downs.Count, ups.Count);
+            Assert.All(downs, d => Assert.Equal(new Vector2(270, 1440), d.Position));
+            Assert.Contains(downs, d => ups.Any(u => u.Frame == d.Frame));
+        }
+        finally
+        {
+            program.Kill(entireProcessTree: true);
+            program.WaitForExit();
+        }
+    }
+
+    private sealed record PointerEvent(string Kind, Vector2 Position, int Frame);
+
+    private static List<PointerEvent> PointerLines(string output, string kind) =>
+        output.Split('\n').Where(l => l.StartsWith($"pointer {kind} ", StringComparison.Ordinal)).Select(l => PointerLine(l, kind)).ToList();
+
+    private static PointerEvent PointerLine(string output, string kind)
+    {
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith($"pointer {kind} ", StringComparison.Ordinal))
+            ?? throw new Xunit.Sdk.XunitException($"No 'pointer {kind}' line in:\n{output}");
+        var p = line.Trim().Split(' ');
+        return new PointerEvent(kind, new Vector2(float.Parse(p[2], CultureInfo.InvariantCulture), float.Parse(p[3], CultureInfo.InvariantCulture)), int.Parse(p[5], CultureInfo.InvariantCulture));
+    }
+
+    private static bool WaitFor(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    private static string? FindTool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    private static string Tool(string path, params string[] args)
+    {
+        var start = new ProcessStartInfo(path) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["DISPLAY"] = DisplayServer.Shared.Display;
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{Path.GetFileName(path)} {string.Join(' ', args)} failed.");
+        return output;
+    }
+}

@@ -9,19 +9,24 @@ using Pantrova.Engine.Rendering;
 namespace Pantrova.Bench.Game;
 
 /// <summary>
-/// Frames of the board scene (eight dealt shelves, the drag and selection managers) without drawing: idle, and
-/// with an item held and following a moving pointer. Both against an engine frame with no scene, and both must
-/// stay free of allocation.
+/// Frames of the board scene (eight dealt shelves, the drag and selection managers) without drawing: idle, with an
+/// item held and following a moving pointer, and during whole moves. All against an engine frame with no scene;
+/// the idle and drag frames must stay free of allocation.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8)]
 public class BoardFrameBench
 {
     private const int FramesPerInvoke = 100;
+    private const int MoveFrames = 80;
 
     private EngineRuntime _bare = null!;
     private HeadlessHost _idle = null!;
     private HeadlessHost _drag = null!;
+    private HeadlessHost _moves = null!;
+    private Vector2 _shelfA;
+    private Vector2 _shelfB;
+    private bool _backwards;
     private Vector2 _left;
     private Vector2 _right;
     private int _frame;
@@ -40,6 +45,9 @@ public class BoardFrameBench
         _right = _drag.WorldToScreen(over.Parts[0].Position);
         _drag.PressPointer(_left).Step();
         _drag.Step(30);
+        _moves = Boot(library);
+        _shelfA = _moves.WorldToScreen(SceneObject.FindByName("Shelf 6")!.GetComponent<Shelf>()!.Parts[0].Position);
+        _shelfB = _moves.WorldToScreen(SceneObject.FindByName("Shelf 7")!.GetComponent<Shelf>()!.Parts[0].Position);
     }
 
     [GlobalCleanup]
@@ -48,6 +56,7 @@ public class BoardFrameBench
         _bare.Dispose();
         _idle.Dispose();
         _drag.Dispose();
+        _moves.Dispose();
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = FramesPerInvoke)]
@@ -80,6 +89,20 @@ public class BoardFrameBench
             float t = (_frame++ % 60) / 59f;
             _drag.MovePointer(Vector2.Lerp(_left, _right, t < 0.5f ? t * 2 : 2 - t * 2)).Step();
         }
+    }
+
+    /// <summary>
+    /// Whole moves back and forth between two shelves, 80 frames each (drag, push, any match and refill): the
+    /// frames where goods tween, burst and are made. Not a steady state: refills instantiate goods.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = MoveFrames)]
+    public void MoveFrame()
+    {
+        _moves.Runtime.MakeCurrent();
+        var (from, to) = _backwards ? (_shelfB, _shelfA) : (_shelfA, _shelfB);
+        _backwards = !_backwards;
+        _moves.DragPointer(from, to, moveFrames: 4);
+        _moves.Step(MoveFrames - 6);
     }
 
     private static HeadlessHost Boot(ContentLibrary library)

@@ -33,12 +33,12 @@ public sealed class LevelManager : Component
 
     private void InitiateThisClass()
     {
-        GetLevelFromDisk();
-        _testMode = false;
         if (_levels.Length == 0)
         {
             throw new InvalidOperationException($"The level manager on '{Owner.Path}' has no levels.");
         }
+        GetLevelFromDisk();
+        _testMode = false;
         _levels[LevelIndex].UseCurrentLevelData();
     }
 

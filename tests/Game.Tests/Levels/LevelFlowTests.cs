@@ -43,6 +43,9 @@ public sealed class LevelFlowTests
         for (int i = 0; i < 4; i++)
         {
             played.Add(LevelManager.LevelIndex);
+            // The item factory persists from the first level on; every level still deals only its own goods.
+            var kinds = LevelHost.CurrentLevel.Items.Select(t => t.ItemID).ToHashSet();
+            Assert.All(LevelHost.Shelves.SelectMany(BoardHost.Ids), id => Assert.Contains(id, kinds));
             Assert.True(new GreedyBot(game).PlayLevel());
             game.Settle();
             game.Click("End Canvas/Win Panel/Next");
@@ -145,6 +148,50 @@ public sealed class LevelFlowTests
         Assert.Equal(1, successes);
         Assert.Equal(0, fails);
         Assert.False(LevelHost.IsShown("End Canvas/Lose Panel"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void MovesBoughtAfterTheFailureHideTheLosePanelAndTheLevelCanFailAgain(int bought)
+    {
+        using var game = new LevelHost(levels: [LevelFixtures.WithBudget(1, 1)]);
+        int fails = 0;
+        GameManager.onLevelFail += () => fails++;
+        var purchased = LevelHost.Library.Load<GameEventInt>("channels/moves-purchased.asset.json");
+        var (from, to) = LevelFixtures.QuietMove();
+        game.Drag(from, to);
+        game.RunFor(1f);
+        Assert.Equal(1, fails);
+
+        purchased.Raise(bought);
+
+        Assert.False(LevelHost.IsShown("End Canvas/Lose Panel"));
+        Assert.False(LevelHost.IsShown("In-Game Canvas"));
+        Assert.Equal(bought, LevelHost.MoveCount.MoveCount);
+        Assert.Equal(bought > 0, SceneObject.FindFirst<DragManager>()!.CanDrag);
+        for (int i = 0; i < bought; i++)
+        {
+            (from, to) = LevelFixtures.QuietMove();
+            game.Drag(from, to);
+            game.Settle();
+        }
+        game.RunFor(1f);
+        Assert.Equal(bought > 0 ? 2 : 1, fails);
+        Assert.Equal(bought > 0, LevelHost.IsShown("End Canvas/Lose Panel"));
+    }
+
+    [Fact]
+    public void EverySuccessThrowsItsOwnConfettiAndANegativeCountLeavesTheMoveCounterAsItWas()
+    {
+        using var game = new LevelHost();
+
+        LevelHost.Library.Load<GameEventInt>("channels/move-count-changed.asset.json").Raise(-2);
+        GameManager.GameSuccess();
+        GameManager.GameSuccess();
+
+        Assert.Equal(2, SceneObject.FindAll<Engine.Rendering.ParticleBurst>().Count(b => b.Owner.Name.StartsWith("Confetti")));
+        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ internal sealed partial class TweenCore
         {
             throw new InvalidOperationException($"{child.Describe()} already belongs to a sequence.");
         }
-        if (child._begun || child._elapsed > 0)
+        if (child._begun || child._system.TimeOf(child) + child._delay > 0)
         {
             throw new InvalidOperationException($"{child.Describe()} has already started and cannot join a sequence.");
         }
@@ -39,6 +39,7 @@ internal sealed partial class TweenCore
             throw new InvalidOperationException($"{child.Describe()} loops forever and cannot be placed in a sequence.");
         }
         child._parent = this;
+        child.Changed();
         _system.MarkDirty();
         double start = at + child._delay;
         AddEntry(new Entry { Tween = child, Version = child._version, Start = start, Length = (double)child._duration * child._loops });

@@ -2,16 +2,17 @@ namespace Pantrova.Engine.Tweens;
 
 internal sealed partial class TweenCore
 {
-    /// <summary>One tween stage for a tween that is not inside a sequence.</summary>
-    internal void Advance(float scaledDelta, float unscaledDelta)
+    /// <summary>
+    /// One tween stage for a tween that is not inside a sequence. The system keeps its clock: <paramref name="time"/> is
+    /// the seconds since its delay ended, negative while it still waits.
+    /// </summary>
+    internal void Advance(double time)
     {
         if (_checksTargets && !TargetsAlive())
         {
             Kill(false);
             return;
         }
-        _elapsed += _ignoreTimeScale ? unscaledDelta : scaledDelta;
-        double time = _elapsed - _delay;
         if (time < -Epsilon)
         {
             return;
@@ -95,7 +96,7 @@ internal sealed partial class TweenCore
             }
             if (_loops < 0)
             {
-                Locate(Math.Max(_elapsed - _delay, 0), out int loop, out _);
+                Locate(Math.Max(_system.TimeOf(this), 0), out int loop, out _);
                 _loops = loop + 1;
             }
             Evaluate((double)_duration * _loops);

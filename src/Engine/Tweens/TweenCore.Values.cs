@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Rendering;
+using Pantrova.Engine.UI;
 
 namespace Pantrova.Engine.Tweens;
 
@@ -48,7 +49,7 @@ internal sealed partial class TweenCore
         int expected = _kind switch
         {
             TweenKind.Float or TweenKind.CustomFloat or TweenKind.PositionY => 1,
-            TweenKind.CustomVector2 => 2,
+            TweenKind.CustomVector2 or TweenKind.AnchoredPosition => 2,
             TweenKind.CustomVector3 or TweenKind.Position or TweenKind.LocalScale or TweenKind.Rotation => 3,
             TweenKind.CustomColor => 4,
             _ => 0,
@@ -65,6 +66,7 @@ internal sealed partial class TweenCore
         {
             AlignRotationEnd();
         }
+        Changed();
         Write(value);
     }
 
@@ -96,6 +98,9 @@ internal sealed partial class TweenCore
                 break;
             case TweenKind.Rotation:
                 _start = new Vector4(TargetTransform.EulerAngles, 0);
+                break;
+            case TweenKind.AnchoredPosition:
+                _start = new Vector4(((RectTransform)_target!).AnchoredPosition, 0, 0);
                 break;
         }
     }
@@ -194,6 +199,9 @@ internal sealed partial class TweenCore
                 break;
             case TweenKind.Rotation:
                 TargetTransform.EulerAngles = new Vector3(v.X, v.Y, v.Z);
+                break;
+            case TweenKind.AnchoredPosition:
+                ((RectTransform)_target!).AnchoredPosition = new Vector2(v.X, v.Y);
                 break;
         }
     }

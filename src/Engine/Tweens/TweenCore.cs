@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Logging;
+using Pantrova.Engine.Tasks;
 
 namespace Pantrova.Engine.Tweens;
 
@@ -15,6 +16,9 @@ internal sealed partial class TweenCore
     /// <summary>Times within this many seconds of an end count as reaching it.</summary>
     internal const double Epsilon = 1e-5;
 
+    /// <summary>The shortest tween that the stage's fast path plays.</summary>
+    internal const float FastPathMinDuration = 0.02f;
+
     private readonly TweenSystem _system;
     private int _version;
     private TweenPhase _phase;
@@ -27,10 +31,9 @@ internal sealed partial class TweenCore
     private bool _checksTargets;
     private int _flashes;
     private int _loops;
-    private int _createdFrame;
+    private int _slot = -1;
     private float _duration;
     private float _delay;
-    private double _elapsed;
     private Vector4 _start;
     private Vector4 _end;
     private object? _target;
@@ -42,6 +45,8 @@ internal sealed partial class TweenCore
     private Action? _onUpdate;
     private Action? _onComplete;
     private Action? _onKill;
+    private ExternalWaitToken _waiter;
+    private List<ExternalWaitToken>? _moreWaiters;
 
     internal TweenCore(TweenSystem system) => _system = system;
 
@@ -61,10 +66,19 @@ internal sealed partial class TweenCore
 
     internal bool IsCurrent(int version) => version == _version && IsLive;
 
-    /// <summary>Due in this frame's tween stage: live, not inside a sequence, and not made during this frame.</summary>
-    internal bool IsDue(int frame) => IsLive && _parent == null && _createdFrame < frame;
+    /// <summary>Live and not inside a sequence: the tween stage advances it.</summary>
+    internal bool IsTopLevelLive => IsLive && _parent == null;
 
-    internal void Activate(TweenKind kind, float duration, int frame)
+    internal bool IgnoresTimeScale => _ignoreTimeScale;
+
+    /// <summary>Where the tween's clock sits in the system's running list; −1 inside a sequence or in the pool.</summary>
+    internal int Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
+
+    internal void Activate(TweenKind kind, float duration)
     {
         _phase = TweenPhase.Waiting;
         _kind = kind;
@@ -74,52 +88,7 @@ internal sealed partial class TweenCore
         _flashes = 1;
         _loops = 1;
         _loopKind = LoopKind.Restart;
-        _createdFrame = frame;
     }
-
-    internal void SetEase(Ease ease, int flashes)
-    {
-        _ease = ease;
-        _flashes = Math.Max(flashes, 1);
-    }
-
-    internal void SetDelay(float seconds)
-    {
-        TweenSystem.CheckSeconds(seconds, nameof(seconds));
-        _delay = seconds;
-    }
-
-    internal void SetLoops(int count, LoopKind kind)
-    {
-        _loops = count < 0 ? -1 : Math.Max(count, 1);
-        _loopKind = kind;
-    }
-
-    internal void SetIgnoreTimeScale(bool ignore) => _ignoreTimeScale = ignore;
-
-    internal void SetLink(SceneObject? link)
-    {
-        _link = link;
-        UpdateTargetChecks();
-    }
-
-    internal void SetTarget(object? target)
-    {
-        if (_kind is TweenKind.Float or TweenKind.CustomFloat or TweenKind.CustomVector2 or TweenKind.CustomVector3
-            or TweenKind.CustomColor or TweenKind.Sequence)
-        {
-            _target = target;
-            UpdateTargetChecks();
-        }
-    }
-
-    internal void SetOnStart(Action? action) => _onStart = action;
-
-    internal void SetOnUpdate(Action? action) => _onUpdate = action;
-
-    internal void SetOnComplete(Action? action) => _onComplete = action;
-
-    internal void SetOnKill(Action? action) => _onKill = action;
 
     /// <summary>Stops the tween. With <paramref name="complete"/> it first jumps to its end and runs its completion callback.</summary>
     internal void Kill(bool complete)
@@ -158,7 +127,7 @@ internal sealed partial class TweenCore
         ReleaseChildren();
         _phase = TweenPhase.Pooled;
         _begun = _hasStart = _ignoreTimeScale = _checksTargets = false;
-        _elapsed = 0;
+        _slot = -1;
         _delay = 0;
         _start = _end = default;
         _target = null;
@@ -166,6 +135,8 @@ internal sealed partial class TweenCore
         _link = null;
         _parent = null;
         _onStart = _onUpdate = _onComplete = _onKill = null;
+        _waiter = default;
+        _moreWaiters?.Clear();
         _system.ReturnToPool(this);
     }
 
@@ -191,10 +162,39 @@ internal sealed partial class TweenCore
         _phase = TweenPhase.Ended;
         _version++;
         _system.MarkDirty();
+        Changed();
     }
 
+    /// <summary>
+    /// Adds a task wait that ends with this tween. The first wait sits in a field and later ones in a list that the
+    /// pooled object keeps, so awaiting a tween allocates nothing in steady state.
+    /// </summary>
+    internal void AddWaiter(ExternalWaitToken token)
+    {
+        if (!_waiter.IsValid)
+        {
+            _waiter = token;
+        }
+        else
+        {
+            (_moreWaiters ??= []).Add(token);
+        }
+    }
+
+    /// <summary>Releases the waits on this tween: their tasks resume in the next second task stage, never inside this call.</summary>
     private void NotifyEnded()
     {
+        var first = _waiter;
+        _waiter = default;
+        first.Release();
+        if (_moreWaiters is { Count: > 0 } more)
+        {
+            for (int i = 0; i < more.Count; i++)
+            {
+                more[i].Release();
+            }
+            more.Clear();
+        }
     }
 
     private void Begin()
@@ -216,6 +216,7 @@ internal sealed partial class TweenCore
         {
             AlignRotationEnd();
         }
+        Changed();
     }
 
     private void UpdateTargetChecks() => _checksTargets = _link != null || _target is Transform or SceneObject or Component;
@@ -252,7 +253,7 @@ internal sealed partial class TweenCore
     }
 
     /// <summary>A value write or update callback threw: the tween cannot go on sensibly, so it is killed.</summary>
-    private void Fail(Exception e)
+    internal void Fail(Exception e)
     {
         Log.Error($"{Describe()} failed and was killed: {e}");
         Kill(false);

@@ -13,6 +13,7 @@ internal enum TweenKind : byte
     LocalScale,
     Rotation,
     PunchScale,
+    AnchoredPosition,
     Sequence,
 }
 

@@ -27,6 +27,12 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
 
     public static implicit operator TweenHandle(TweenSequence sequence) => sequence._handle;
 
+    /// <inheritdoc cref="TweenHandle.AsTask"/>
+    public Tasks.FrameTask AsTask() => _handle.AsTask();
+
+    /// <inheritdoc cref="TweenHandle.GetAwaiter"/>
+    public Tasks.FrameTask.Awaiter GetAwaiter() => _handle.AsTask().GetAwaiter();
+
     /// <summary>Places <paramref name="tween"/> at the end of the timeline.</summary>
     public TweenSequence Append(TweenHandle tween) => Place(tween, Placement.AtEnd, 0);
 

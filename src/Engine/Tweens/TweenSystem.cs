@@ -10,8 +10,20 @@ namespace Pantrova.Engine.Tweens;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
-    private TweenCore[] _active = new TweenCore[64];
-    private int _activeCount;
+    // The running list is kept as parallel arrays: the tweens in the order they were made, the frame each was made
+    // in, and the clocks that the stage loop walks. A clock is small on purpose: the loop streams through tens of
+    // thousands of them per frame.
+    /// <summary>
+    /// The fast path hands a tween to the exact path once this far through, so that completing (within 1e-5 s of the
+    /// end) is always decided there. Tweens shorter than <see cref="TweenCore.FastPathMinDuration"/> never take the
+    /// fast path, which keeps 1e-5 s well inside the last 0.1 % of a tween.
+    /// </summary>
+    private const float FastPathLimit = 0.999f;
+
+    private TweenCore[] _tweens = new TweenCore[64];
+    private int[] _madeInFrame = new int[64];
+    private TweenClock[] _clocks = new TweenClock[64];
+    private int _count;
     private TweenCore[] _pool = new TweenCore[64];
     private int _poolCount;
     private bool _dirty;
@@ -20,9 +32,9 @@ public sealed class TweenSystem : EngineSystem
     public int CountActive()
     {
         int n = 0;
-        for (int i = 0; i < _activeCount; i++)
+        for (int i = 0; i < _count; i++)
         {
-            if (_active[i].IsLive && _active[i].Parent == null)
+            if (_tweens[i].IsTopLevelLive)
             {
                 n++;
             }
@@ -33,9 +45,12 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>Makes room for <paramref name="count"/> tweens at once, so that starting them allocates nothing.</summary>
     public void Reserve(int count)
     {
-        EnsureCapacity(ref _active, count);
-        EnsureCapacity(ref _pool, count);
-        while (_poolCount + _activeCount < count)
+        Grow(count);
+        if (_pool.Length < count)
+        {
+            Array.Resize(ref _pool, count);
+        }
+        while (_poolCount + _count < count)
         {
             _pool[_poolCount++] = new TweenCore(this);
         }
@@ -49,11 +64,11 @@ public sealed class TweenSystem : EngineSystem
     {
         ArgumentNullException.ThrowIfNull(target);
         int killed = 0;
-        int count = _activeCount;
+        int count = _count;
         for (int i = 0; i < count; i++)
         {
-            var t = _active[i];
-            if (!t.IsLive || t.Parent != null)
+            var t = _tweens[i];
+            if (!t.IsTopLevelLive)
             {
                 continue;
             }
@@ -74,13 +89,40 @@ public sealed class TweenSystem : EngineSystem
     {
         CheckSeconds(duration, nameof(duration));
         var t = _poolCount > 0 ? _pool[--_poolCount] : new TweenCore(this);
-        t.Activate(kind, duration, Runtime.Clock.FrameCount);
-        if (_activeCount == _active.Length)
+        t.Activate(kind, duration);
+        if (_count == _tweens.Length)
         {
-            Array.Resize(ref _active, _active.Length * 2);
+            Grow(_count * 2);
         }
-        _active[_activeCount++] = t;
+        t.Slot = _count;
+        _tweens[_count] = t;
+        _madeInFrame[_count] = Runtime.Clock.FrameCount;
+        _clocks[_count] = default;
+        _count++;
         return t;
+    }
+
+    /// <summary>Seconds since the tween's delay ended (negative while it waits); 0 for tweens without a clock.</summary>
+    internal double TimeOf(TweenCore t) => t.Slot >= 0 ? _clocks[t.Slot].Time : 0;
+
+    /// <summary>Moves a tween's clock when its delay changes, so that the time already waited still counts.</summary>
+    internal void ShiftTime(TweenCore t, double seconds)
+    {
+        if (t.Slot >= 0)
+        {
+            _clocks[t.Slot].Time += seconds;
+        }
+    }
+
+    /// <summary>Copies what the stage loop reads of a tween into its clock.</summary>
+    internal void Refresh(TweenCore t)
+    {
+        ref var c = ref _clocks[t.Slot];
+        c.IgnoreTimeScale = t.IgnoresTimeScale;
+        c.Fast = t.FastPath(out c.From, out c.To, out var ease, out int flashes, out float duration);
+        c.Ease = (byte)ease;
+        c.Flashes = (byte)Math.Min(flashes, byte.MaxValue);
+        c.InvDuration = duration > 0 ? 1f / duration : 0f;
     }
 
     internal void MarkDirty() => _dirty = true;
@@ -105,19 +147,21 @@ public sealed class TweenSystem : EngineSystem
     protected internal override void OnTweenStage()
     {
         var clock = Runtime.Clock;
-        int frame = clock.FrameCount;
-        float scaled = clock.DeltaTime;
-        float unscaled = clock.UnscaledDeltaTime;
         // Tweens started by callbacks during the stage land beyond this count; they were made in this frame and wait
         // for the next one anyway.
-        var active = _active;
-        int count = _activeCount;
-        for (int i = 0; i < count; i++)
+        int count = _count;
+        int index = 0;
+        while (index < count)
         {
-            var t = active[i];
-            if (t.IsDue(frame))
+            try
             {
-                t.Advance(scaled, unscaled);
+                AdvanceFrom(ref index, count, clock.FrameCount, clock.DeltaTime, clock.UnscaledDeltaTime);
+            }
+            catch (Exception e)
+            {
+                // Only a fast-path setter gets here; everything else guards its own callbacks.
+                _tweens[index].Fail(e);
+                index++;
             }
         }
         if (_dirty)
@@ -128,11 +172,52 @@ public sealed class TweenSystem : EngineSystem
 
     protected internal override void OnShutdown()
     {
-        for (int i = 0; i < _activeCount; i++)
+        for (int i = 0; i < _count; i++)
         {
-            _active[i].Abandon();
+            _tweens[i].Abandon();
         }
         Sweep();
+    }
+
+    /// <summary>
+    /// The stage loop. A plain float tween in mid-flight is played right here from its clock (the common case, tens of
+    /// thousands at once); everything else goes through <see cref="TweenCore.Advance"/>. Callbacks may start tweens
+    /// and so replace the arrays, which is why they are read again after each call out; <paramref name="index"/> is
+    /// written before each call out so that the caller knows which tween threw.
+    /// </summary>
+    private void AdvanceFrom(ref int index, int count, int frame, float scaled, float unscaled)
+    {
+        var clocks = _clocks;
+        for (int i = index; i < count; i++)
+        {
+            ref var c = ref clocks[i];
+            var fast = c.Fast;
+            if (fast != null)
+            {
+                double next = c.Time + (c.IgnoreTimeScale ? unscaled : scaled);
+                float progress = (float)next * c.InvDuration;
+                if (progress < FastPathLimit)
+                {
+                    c.Time = next;
+                    float p = Easing.Evaluate((Ease)c.Ease, progress, c.Flashes);
+                    index = i;
+                    fast(c.From * (1f - p) + c.To * p);
+                    clocks = _clocks;
+                    continue;
+                }
+            }
+            // A fast-path tween has begun, so it was not made in this frame; only the others need the check.
+            var t = _tweens[i];
+            if (_madeInFrame[i] >= frame || !t.IsTopLevelLive)
+            {
+                continue;
+            }
+            c.Time += c.IgnoreTimeScale ? unscaled : scaled;
+            index = i;
+            t.Advance(c.Time);
+            clocks = _clocks;
+        }
+        index = count;
     }
 
     /// <summary>Drops ended tweens and parts of sequences from the running list, keeping the order of the rest.</summary>
@@ -140,30 +225,56 @@ public sealed class TweenSystem : EngineSystem
     {
         _dirty = false;
         int kept = 0;
-        for (int i = 0; i < _activeCount; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var t = _active[i];
-            if (t.Parent == null)
+            var t = _tweens[i];
+            if (t.IsTopLevelLive)
             {
-                if (t.IsLive)
-                {
-                    _active[kept++] = t;
-                }
-                else if (t.HasEnded)
-                {
-                    t.Release();
-                }
+                t.Slot = kept;
+                _tweens[kept] = t;
+                _madeInFrame[kept] = _madeInFrame[i];
+                _clocks[kept] = _clocks[i];
+                kept++;
+                continue;
+            }
+            if (t.Slot == i)
+            {
+                t.Slot = -1;
+            }
+            if (t.Parent == null && t.HasEnded)
+            {
+                t.Release();
             }
         }
-        Array.Clear(_active, kept, _activeCount - kept);
-        _activeCount = kept;
+        Array.Clear(_tweens, kept, _count - kept);
+        Array.Clear(_clocks, kept, _count - kept);
+        _count = kept;
     }
 
-    private static void EnsureCapacity(ref TweenCore[] array, int count)
+    private void Grow(int capacity)
     {
-        if (array.Length < count)
+        if (_tweens.Length >= capacity)
         {
-            Array.Resize(ref array, count);
+            return;
         }
+        Array.Resize(ref _tweens, capacity);
+        Array.Resize(ref _madeInFrame, capacity);
+        Array.Resize(ref _clocks, capacity);
+    }
+
+    /// <summary>
+    /// A tween's clock (seconds since its delay ended) and, for the fast path, copies of what a plain float tween
+    /// needs: 32 bytes.
+    /// </summary>
+    private struct TweenClock
+    {
+        public Action<float>? Fast;
+        public double Time;
+        public float InvDuration;
+        public float From;
+        public float To;
+        public byte Ease;
+        public byte Flashes;
+        public bool IgnoreTimeScale;
     }
 }

@@ -1,14 +1,19 @@
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
+using Pantrova.Engine.Tests.Tasks;
 
 namespace Pantrova.Engine.Tests.Tweens;
 
-/// <summary>A headless host at 1/60 s with a probe object whose update and late update run scripted actions.</summary>
+/// <summary>
+/// A headless host at 1/60 s with a probe object whose update and late update run scripted actions, and a probe that
+/// names the frame stage in progress.
+/// </summary>
 public abstract class TweenFixture : IDisposable
 {
     protected TweenFixture()
     {
         Host = new HeadlessHost();
+        Stages = Host.Runtime.AddSystem(new StageProbe());
         ProbeObject = new SceneObject("Probe");
         Probe = ProbeObject.AddComponent<FrameProbe>();
         Host.Step();
@@ -17,6 +22,11 @@ public abstract class TweenFixture : IDisposable
     protected HeadlessHost Host { get; }
 
     protected SceneObject ProbeObject { get; }
+
+    /// <summary>Where the frame is now: "frame:stage".</summary>
+    protected string Here => $"{Host.FrameCount}:{Stages.Stage}";
+
+    private StageProbe Stages { get; }
 
     protected FrameProbe Probe { get; }
 

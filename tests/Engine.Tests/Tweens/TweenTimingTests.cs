@@ -114,4 +114,51 @@ public sealed class TweenTimingTests : TweenFixture
         Host.Step(12);
         Assert.Equal(["b", "a", "c", "d"], calls);
     }
+
+    [Theory]
+    [InlineData(Ease.OutQuad, 1)]
+    [InlineData(Ease.InOutBack, 1)]
+    [InlineData(Ease.InFlash, 3)]
+    public void AFloatTweenWritesTheEasedValueEveryFrameUpToItsExactEnd(Ease ease, int flashes)
+    {
+        var values = new List<float>();
+        Tween.Float(2, 12, 1f, values.Add).WithEase(ease, flashes);
+        Host.Step(61);
+        Assert.Equal(60, values.Count);
+        for (int frame = 1; frame < 60; frame++)
+        {
+            Assert.Equal(2 + 10 * Easing.Evaluate(ease, frame / 60f, flashes), values[frame - 1], 1e-4);
+        }
+        Assert.Equal(12f, values[^1]);
+    }
+
+    [Fact]
+    public void OptionsChangedWhileAFloatTweenRunsTakeEffectInTheNextFrame()
+    {
+        float value = 0;
+        int updates = 0;
+        var tween = Tween.Float(0, 1, 1f, v => value = v).WithEase(Ease.Linear);
+        Host.Step(30);
+        tween.WithEase(Ease.InQuad).OnUpdate(() => updates++);
+        Host.Step();
+        Assert.Equal(Easing.Evaluate(Ease.InQuad, 31f / 60f), value, 1e-5);
+        Assert.Equal(1, updates);
+        tween.IgnoringTimeScale();
+        Time.TimeScale = 0;
+        Host.Step(29);
+        Assert.Equal(1f, value);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void AFloatTweenKilledByAnotherTweensCallbackStopsInTheSameStage()
+    {
+        var values = new List<float>();
+        var victim = default(TweenHandle);
+        Tween.Float(0, 1, 0.5f, _ => { }).OnComplete(() => victim.Kill());
+        victim = Tween.Float(0, 1, 1f, values.Add);
+        Host.Step(60);
+        Assert.Equal(29, values.Count);
+        Assert.False(victim.IsActive);
+    }
 }

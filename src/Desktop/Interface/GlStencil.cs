@@ -18,22 +18,26 @@ public static partial class GlStencil
 
     private static (StencilCompare Compare, int Reference, StencilOperation Operation, bool Color) s_state = (StencilCompare.Disabled, 0, StencilOperation.Keep, true);
     private static bool s_available = true;
+    private static bool s_cleared;
 
-    /// <summary>Clears the stencil to 0 (at the start of each frame's interface) and turns the test off.</summary>
+    /// <summary>
+    /// Starts an interface pass with the test off. The stencil is cleared to 0 only when the pass first uses it:
+    /// on a software GL clearing the stencil of a combined depth-stencil buffer costs as much as a full-screen draw.
+    /// </summary>
     public static void Reset()
     {
         s_state = (StencilCompare.Disabled, 0, StencilOperation.Keep, true);
-        if (!s_available)
-        {
-            return;
-        }
+        s_cleared = false;
+    }
+
+    private static void ClearOnce()
+    {
+        s_cleared = true;
         try
         {
             glStencilMask(0xFF);
             glClearStencil(0);
             glClear(StencilBufferBit);
-            glDisable(StencilTest);
-            glColorMask(1, 1, 1, 1);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -52,6 +56,10 @@ public static partial class GlStencil
         }
         flush();
         s_state = wanted;
+        if (!s_cleared && compare != StencilCompare.Disabled)
+        {
+            ClearOnce();
+        }
         try
         {
             if (compare == StencilCompare.Disabled)

@@ -38,14 +38,14 @@ public sealed class DesktopApp : IDisposable
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
 
-    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, string? contentRoot)
+    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts)
     {
         _options = options;
         _window = window;
         _runtime = runtime;
         _renderer = new FrameRenderer();
         _sceneView = new SceneView(_textures);
-        _fonts = new FontLibrary(contentRoot);
+        _fonts = fonts;
         _interface = new UiRenderer(_fonts, _textures);
         _ui = runtime.GetSystem<UiSystem>();
         _audio = AudioBridge.Open(options.Verbose);
@@ -68,9 +68,13 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         using var runtime = new EngineRuntime();
         Log.AddSink(new ConsoleLogSink(options.Verbose));
+        // The usual fonts render on worker threads while the content is read and the window opens.
+        using var fonts = new FontLibrary(null);
+        fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
         var setup = GameSetup.Prepare(runtime, options);
+        fonts.ContentRoot = setup.ContentRoot;
         using var window = GameWindow.Open(options);
-        using var app = new DesktopApp(options, window, runtime, setup.ContentRoot);
+        using var app = new DesktopApp(options, window, runtime, fonts);
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
@@ -310,6 +314,5 @@ public sealed class DesktopApp : IDisposable
         _audio.Dispose();
         _renderer.Dispose();
         _textures.Dispose();
-        _fonts.Dispose();
     }
 }

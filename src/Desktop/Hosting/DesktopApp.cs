@@ -68,12 +68,12 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         using var runtime = new EngineRuntime();
         Log.AddSink(new ConsoleLogSink(options.Verbose));
-        // The usual fonts render on worker threads while the content is read and the window opens.
-        using var fonts = new FontLibrary(null);
-        fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
         var setup = GameSetup.Prepare(runtime, options);
-        fonts.ContentRoot = setup.ContentRoot;
+        using var fonts = new FontLibrary(setup.ContentRoot);
         using var window = GameWindow.Open(options);
+        // The usual fonts render on worker threads while the first scene loads. Not earlier: work on other
+        // threads while the window connects to the X server makes that connection fail now and then.
+        fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
         using var app = new DesktopApp(options, window, runtime, fonts);
         GameSetup.LoadFirstScene(runtime);
         app.Loop();

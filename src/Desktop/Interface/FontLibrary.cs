@@ -21,8 +21,8 @@ public sealed class FontLibrary : IDisposable
     public LoadedFont For(Text text) => Get(text.Font, text.FontStyle);
 
     /// <summary>
-    /// Starts finding and rendering the default family in these styles on worker threads (looking fonts up and
-    /// rendering their glyphs takes a good part of a second), so the first frame only uploads them.
+    /// Finds the default family's files in these styles now, then renders their glyphs on worker threads (that
+    /// takes a good part of a second), so the first frame only uploads them.
     /// </summary>
     public void Preload(params FontStyle[] styles)
     {
@@ -31,7 +31,8 @@ public sealed class FontLibrary : IDisposable
             var key = ("", style);
             if (!_fonts.ContainsKey(key) && !_preparing.ContainsKey(key))
             {
-                _preparing[key] = Task.Run(() => LoadedFont.Prepare(FontFinder.Find("", style)));
+                string? path = FontFinder.Find("", style);
+                _preparing[key] = Task.Run(() => LoadedFont.Prepare(path));
             }
         }
     }

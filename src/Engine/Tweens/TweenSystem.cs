@@ -27,6 +27,13 @@ public sealed class TweenSystem : EngineSystem
     private TweenClock[] _clocks = new TweenClock[64];
     private int _lastStageFrame;
     private int _count;
+
+    // The stage loop's state lives in fields rather than locals: the loop calls out for every tween, and values kept
+    // across those calls in registers would have to be saved and restored each time.
+    private int _stageCount;
+    private int _cursor;
+    private double _stageNow;
+    private double _stageUnscaledNow;
     private TweenCore[] _pool = new TweenCore[64];
     private int _poolCount;
     private bool _dirty;
@@ -153,22 +160,24 @@ public sealed class TweenSystem : EngineSystem
     protected internal override void OnTweenStage()
     {
         var clock = Runtime.Clock;
+        _lastStageFrame = clock.FrameCount;
+        _stageNow = clock.Now;
+        _stageUnscaledNow = clock.UnscaledNow;
         // Tweens started by callbacks during the stage land beyond this count; they were made in this frame and wait
         // for the next one anyway.
-        int count = _count;
-        int index = 0;
-        _lastStageFrame = clock.FrameCount;
-        while (index < count)
+        _stageCount = _count;
+        _cursor = 0;
+        while (_cursor < _stageCount)
         {
             try
             {
-                AdvanceFrom(ref index, count, clock.FrameCount, clock.Now, clock.UnscaledNow);
+                AdvanceFromCursor();
             }
             catch (Exception e)
             {
                 // Only a fast-path setter gets here; everything else guards its own callbacks.
-                _tweens[index].Fail(e);
-                index++;
+                _tweens[_cursor].Fail(e);
+                _cursor++;
             }
         }
         if (_dirty)
@@ -187,18 +196,18 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <summary>
-    /// The stage loop. A plain float tween in mid-flight is played right here from its clock (the common case, tens of
-    /// thousands at once); everything else goes through <see cref="TweenCore.Advance"/>. Callbacks may start tweens
-    /// and so replace the arrays, which is why they are read again after each call out; <paramref name="index"/> is
-    /// written before each call out so that the caller knows which tween threw.
+    /// The stage loop, from <see cref="_cursor"/> on. A plain float tween in mid-flight is played right here from its
+    /// clock (the common case, tens of thousands at once); everything else goes through <see cref="TweenCore.Advance"/>.
+    /// Callbacks may start tweens and so replace the arrays, which is why they are read again after each call out; the
+    /// cursor is written before each call out so that the caller knows which tween threw.
     /// </summary>
-    private void AdvanceFrom(ref int index, int count, int frame, double now, double unscaledNow)
+    private void AdvanceFromCursor()
     {
         var clocks = _clocks;
-        for (int i = index; i < count; i++)
+        for (int i = _cursor; i < _stageCount; i++)
         {
             ref var c = ref clocks[i];
-            double time = (c.IgnoreTimeScale ? unscaledNow : now) - c.ZeroAt;
+            double time = (c.IgnoreTimeScale ? _stageUnscaledNow : _stageNow) - c.ZeroAt;
             var fast = c.Fast;
             if (fast != null)
             {
@@ -206,7 +215,7 @@ public sealed class TweenSystem : EngineSystem
                 if (progress < FastPathLimit)
                 {
                     float p = Easing.Evaluate((Ease)c.Ease, progress, c.Flashes);
-                    index = i;
+                    _cursor = i;
                     fast(c.From * (1f - p) + c.To * p);
                     clocks = _clocks;
                     continue;
@@ -214,15 +223,15 @@ public sealed class TweenSystem : EngineSystem
             }
             // A fast-path tween has begun, so it was not made in this frame; only the others need the check.
             var t = _tweens[i];
-            if (_madeInFrame[i] >= frame || !t.IsTopLevelLive)
+            if (_madeInFrame[i] >= _lastStageFrame || !t.IsTopLevelLive)
             {
                 continue;
             }
-            index = i;
+            _cursor = i;
             t.Advance(time);
             clocks = _clocks;
         }
-        index = count;
+        _cursor = _stageCount;
     }
 
     private double Now(bool unscaled) => unscaled ? Runtime.Clock.UnscaledNow : Runtime.Clock.Now;

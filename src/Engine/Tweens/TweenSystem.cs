@@ -5,8 +5,9 @@ namespace Pantrova.Engine.Tweens;
 /// <summary>
 /// Runs every tween of a runtime in the tween stage of the frame loop. A tween made during frame N first advances in
 /// frame N + 1; its time is the game time (or the unscaled time, if it ignores the time scale) that has passed since
-/// frame N, and it completes in the first stage where that time reaches its end, within 1e-5 s. Tweens advance, complete and are killed for a
-/// destroyed target or link in the order they were made. Ended tweens return to a pool at the end of the stage.
+/// frame N, and it completes in the first stage where that time reaches its end, within 1e-5 s. Tweens advance,
+/// complete, and are killed for a destroyed target or link in the order they were made. Ended tweens return to a
+/// pool at the end of the stage.
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
@@ -34,6 +35,7 @@ public sealed class TweenSystem : EngineSystem
     private int _cursor;
     private double _stageNow;
     private double _stageUnscaledNow;
+
     private TweenCore[] _pool = new TweenCore[64];
     private int _poolCount;
     private bool _dirty;

@@ -21,6 +21,10 @@ public static class Program
             Console.Out.WriteLine(OptionsParser.Usage);
             return 0;
         }
+        if (options.Check)
+        {
+            return ContentCheck.Run(options, Console.Out, Console.Error);
+        }
         try
         {
             return DesktopApp.Run(options);

@@ -38,3 +38,59 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("Exception", result.Errors);
     }
 }
+
+/// <summary>The content check and a start on broken content, with small content folders made for each case.</summary>
+public sealed class ContentCommandTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("pantrova-content-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private void Write(string path, string text)
+    {
+        var full = Path.Combine(_root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    private void WriteGoodContent()
+    {
+        Write("build.json", """{ "scenes": ["scenes/boot.scene.json"] }""");
+        Write("scenes/boot.scene.json", """{ "objects": [ { "name": "Main Camera", "components": [ { "type": "Camera" } ] } ] }""");
+    }
+
+    [Fact]
+    public void CheckOfGoodContentSaysSoAndExitsWithZero()
+    {
+        WriteGoodContent();
+        var result = DesktopProgram.Run(null, "check", "--content", _root);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("is fine", result.Output);
+    }
+
+    [Fact]
+    public void CheckListsEveryFaultWithItsFileAndExitsWithOne()
+    {
+        WriteGoodContent();
+        Write("scenes/broken.scene.json", """{ "objects": [ { "name": "X", "components": [ { "type": "NoSuchComponent" } ] } ] }""");
+        Write("scenes/malformed.scene.json", """{ "objects": [ """);
+        var result = DesktopProgram.Run(null, "check", "--content", _root);
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("scenes/broken.scene.json", result.Errors);
+        Assert.Contains("scenes/malformed.scene.json", result.Errors);
+        Assert.Contains("2 faults", result.Errors);
+        Assert.DoesNotContain("   at ", result.Errors);
+    }
+
+    [Fact]
+    public void StartingOnBrokenContentShowsTheFaultAndExitsWithOneBeforeAnyWindow()
+    {
+        Write("build.json", """{ "scenes": ["scenes/missing.scene.json"] }""");
+        var result = DesktopProgram.Run(null, "--content", _root, "--frames", "3");
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("build.json", result.Errors);
+        Assert.Contains("missing.scene.json", result.Errors);
+        Assert.DoesNotContain("   at ", result.Errors);
+        Assert.DoesNotContain("could not open its window", result.Errors);
+    }
+}

@@ -11,7 +11,10 @@ public static class DesktopProgram
     }
 
     /// <summary>Starts the program; <paramref name="display"/> null runs it with no display at all.</summary>
-    public static Process Start(string? display, params string[] args)
+    public static Process Start(string? display, params string[] args) => Start(display, null, args);
+
+    /// <summary>Starts the program with extra environment variables.</summary>
+    public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -27,13 +30,19 @@ public static class DesktopProgram
         }
         start.Environment["DISPLAY"] = display ?? "";
         start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[k] = v;
+        }
         return Process.Start(start)!;
     }
 
     /// <summary>Runs the program to its end (at most two minutes).</summary>
-    public static Result Run(string? display, params string[] args)
+    public static Result Run(string? display, params string[] args) => Run(display, null, args);
+
+    public static Result Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var p = Start(display, args);
+        using var p = Start(display, environment, args);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))

@@ -76,6 +76,24 @@ public sealed class ScreenshotTests
         Assert.False(ColorMatch.IsExactly(image[(int)right - 3, 714], FrameRenderer.BandColor), "The scene should reach the band's other edge.");
     }
 
+    /// <summary>The button is drawn flat in the accent colour: away from its label and its rounded ends it is exactly that.</summary>
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void TheButtonHasTheAccentColourWhereItsRectangleIs(int width, int height)
+    {
+        var image = Shoot(width, height);
+        var (left, top, right, bottom) = ShowcaseLayout.Button(width, height);
+        float middle = (top + bottom) / 2, span = right - left;
+        foreach (var x in new[] { left + span * 0.16f, right - span * 0.16f })
+        {
+            var pixel = image[(int)x, (int)middle];
+            Assert.True(ColorMatch.IsExactly(pixel, Showcase.ShowcaseInterface.AccentColor), $"The button should be at ({(int)x}, {(int)middle}) in {width}×{height}, not {ColorMatch.Describe(pixel)}.");
+        }
+        var below = image[(int)((left + right) / 2), (int)bottom + 4];
+        Assert.False(ColorMatch.IsExactly(below, Showcase.ShowcaseInterface.AccentColor), "The button should end at its bottom edge.");
+    }
+
     [WindowFact]
     public void TheDefaultWindowHasNoBand()
     {

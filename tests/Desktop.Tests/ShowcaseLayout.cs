@@ -26,6 +26,19 @@ public static class ShowcaseLayout
         return new Vector2(left + screen.X * scale, top + (Screen.Height - screen.Y) * scale);
     }
 
+    /// <summary>The showcase's action button in a window: its window rectangle (left, top, right, bottom).</summary>
+    public static (float Left, float Top, float Right, float Bottom) Button(int width, int height)
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene(ShowcaseScene.Source);
+        host.Step();
+        var button = SceneObject.FindByName(ShowcaseInterface.ButtonName) ?? throw new InvalidOperationException("The showcase has no button.");
+        var corners = ((Engine.UI.RectTransform)button.Transform).GetWorldCorners();
+        var bottomLeft = ToWindow(new Vector2(corners[0].X, corners[0].Y), width, height);
+        var topRight = ToWindow(new Vector2(corners[2].X, corners[2].Y), width, height);
+        return (bottomLeft.X, topRight.Y, topRight.X, bottomLeft.Y);
+    }
+
     /// <summary>A probe as the camera sees it: window pixels of its body's centre and of its left, right and bottom edges.</summary>
     public sealed record Probe(string Name, Color Color, Vector2 Centre, Vector2 Left, Vector2 Right, Vector2? Bottom);
 

@@ -32,6 +32,22 @@ public sealed class WindowRunTests
         Assert.Equal(down, up with { Kind = "down" });
     }
 
+    [WindowTheory]
+    [InlineData(540, 960, 0.5f, 0.5f, true)]
+    [InlineData(1280, 720, 0.5f, 0.5f, true)]
+    [InlineData(1280, 720, 0.1f, 0.5f, true)]
+    [InlineData(540, 960, 0.5f, -0.4f, false)]
+    [InlineData(1280, 720, -0.2f, 0.5f, false)]
+    public void AClickAtTheButtonsWindowPositionClicksIt(int width, int height, float across, float down, bool clicks)
+    {
+        var (left, top, right, bottom) = ShowcaseLayout.Button(width, height);
+        float x = left + (right - left) * across, y = top + (bottom - top) * down;
+        var click = string.Create(CultureInfo.InvariantCulture, $"{x:0.#},{y:0.#},5");
+        var result = DesktopProgram.RunWindow("--showcase", "--size", $"{width}x{height}", "--frames", "8", "--click", click);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(clicks, result.Output.Contains("showcase: button clicked 1 frame 5", StringComparison.Ordinal));
+    }
+
     /// <summary>
     /// Real X mouse clicks held for 5 ms, shorter than a frame: raylib keeps only button state, so the program
     /// polls the window while it waits for the next frame. A press and a release it sees between two frames reach

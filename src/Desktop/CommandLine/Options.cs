@@ -17,6 +17,9 @@ public sealed record Options
     /// <summary>The player's data folder, overriding the usual one.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The content folder, instead of the one found above the program.</summary>
+    public string? ContentDirectory { get; init; }
+
     /// <summary>Play on a new, empty profile in a temporary folder.</summary>
     public bool Fresh { get; init; }
 

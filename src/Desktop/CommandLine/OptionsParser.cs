@@ -9,6 +9,7 @@ public static class OptionsParser
         Usage: Pantrova.Desktop [check] [options]
 
           check               validate every content file without opening a window; exit 1 on errors
+          --content DIR       play (or check) the content in DIR instead of the one found above the program
           --data-dir DIR      keep the profile (preferences, analytics) in DIR
           --fresh             play on a new, empty profile in a temporary folder
           --size WxH          window size in pixels (default 540x960, at least 270x300)
@@ -61,6 +62,15 @@ public static class OptionsParser
                         return null;
                     }
                     o = o with { DataDirectory = Path.GetFullPath(dir) };
+                    break;
+                case "--content":
+                    var content = Value();
+                    if (string.IsNullOrWhiteSpace(content))
+                    {
+                        error = "--content needs a folder.";
+                        return null;
+                    }
+                    o = o with { ContentDirectory = Path.GetFullPath(content) };
                     break;
                 case "--size":
                     if (!TryParseSize(Value(), out int w, out int h))
@@ -116,7 +126,7 @@ public static class OptionsParser
                     return null;
             }
         }
-        if (o.Check && (o.Frames > 0 || o.ScreenshotPath != null || o.BenchFrames > 0 || clicks.Count > 0))
+        if (o.Check && (o.Frames > 0 || o.ScreenshotPath != null || o.BenchFrames > 0 || clicks.Count > 0 || o.Showcase))
         {
             error = "check opens no window; it takes no window options.";
             return null;

@@ -1,12 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using Pantrova.Desktop.Audio;
 using Pantrova.Desktop.CommandLine;
 using Pantrova.Desktop.Input;
+using Pantrova.Desktop.Interface;
 using Pantrova.Desktop.Rendering;
+using Pantrova.Engine.Audio;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Input;
 using Pantrova.Engine.Logging;
 using Pantrova.Engine.Rendering;
+using Pantrova.Engine.UI;
 using Raylib_cs;
 
 namespace Pantrova.Desktop.Hosting;
@@ -21,20 +25,39 @@ public sealed class DesktopApp : IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneView _sceneView;
     private readonly PointerBridge _pointer;
+    private readonly FontLibrary _fonts;
+    private readonly UiRenderer _interface;
+    private readonly UiSystem _ui;
+    private readonly AudioBridge _audio;
+    private readonly AudioSystem _audioSystem;
     private readonly InputSystem _input;
     private readonly FrameStats _stats;
+    private readonly Action _sampleAfterPoll;
     private bool _focused = true;
+    private volatile bool _quitRequested;
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
 
-    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime)
+    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, string? contentRoot)
     {
         _options = options;
         _window = window;
         _runtime = runtime;
         _renderer = new FrameRenderer();
         _sceneView = new SceneView(_textures);
+        _fonts = new FontLibrary(contentRoot);
+        _interface = new UiRenderer(_fonts, _textures);
+        _ui = runtime.GetSystem<UiSystem>();
+        _audio = AudioBridge.Open(options.Verbose);
+        _audioSystem = runtime.GetSystem<AudioSystem>();
         _pointer = new PointerBridge(options.Clicks);
+        _sampleAfterPoll = () => _pointer.Sample(_window);
+        // Ctrl+C in the terminal quits like closing the window, so quit handlers and the final save still run.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            _quitRequested = true;
+        };
         _input = runtime.GetSystem<InputSystem>();
         _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
     }
@@ -43,56 +66,35 @@ public sealed class DesktopApp : IDisposable
     public static int Run(Options options)
     {
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var runtime = new EngineRuntime();
-        runtime.Scenes.SetBuildList([Showcase.ShowcaseScene.Source]);
+        using var runtime = new EngineRuntime();
+        Log.AddSink(new ConsoleLogSink(options.Verbose));
+        var setup = GameSetup.Prepare(runtime, options);
         using var window = GameWindow.Open(options);
-        using var app = new DesktopApp(options, window, runtime);
-        runtime.Scenes.LoadNow(0);
+        using var app = new DesktopApp(options, window, runtime, setup.ContentRoot);
+        GameSetup.LoadFirstScene(runtime);
         app.Loop();
+        // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
-        runtime.Dispose();
         return 0;
     }
 
     private void Loop()
     {
+        if (_options.BenchFrames > 0)
+        {
+            RunBench(_options.BenchFrames);
+            return;
+        }
         var pacer = new FramePacer(_options.Uncapped ? 0 : 60);
         double last = pacer.Now;
         int frame = 0;
-        while (!_window.CloseRequested)
+        while (!_window.CloseRequested && !_quitRequested)
         {
             frame++;
-            _window.Refresh();
-            bool focused = _window.IsFocused;
-            if (focused != _focused)
-            {
-                _focused = focused;
-                _runtime.QueueFocusChange(focused);
-            }
-            _pointer.Flush(_input, _window, frame);
-            double start = pacer.Now;
-            _runtime.BeginFrame((float)Math.Min((start - last) / 1000.0, 0.1));
-            PollInput();
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
-            Raylib.BeginDrawing();
-            DrawScene();
-            PollInput();
-            _renderer.EndFrame(_window);
-            if (lastFrame && _options.ScreenshotPath != null)
-            {
-                SaveScreenshot(_options.ScreenshotPath);
-            }
-            _runtime.EndFrame();
-            Raylib.EndDrawing();
-            _pointer.Sample(_window);
-            if (!_firstFramePresented)
-            {
-                _firstFramePresented = true;
-                _firstFrame = ProcessInfo.SinceStart();
-                Console.Out.WriteLine("first frame presented");
-                Console.Out.Flush();
-            }
-            else
+            double start = pacer.Now;
+            RunFrame(frame, (start - last) / 1000.0, lastFrame ? _options.ScreenshotPath : null);
+            if (frame > 1)
             {
                 _stats.Add(start - last, _renderer.DrawCalls);
             }
@@ -101,15 +103,151 @@ public sealed class DesktopApp : IDisposable
             {
                 break;
             }
-            if (_options.ReloadEvery > 0 && frame % _options.ReloadEvery == 0 && _runtime.Scenes.Active is { BuildIndex: >= 0 } active)
+            if (_options.ReloadEvery > 0 && frame % _options.ReloadEvery == 0)
             {
-                _runtime.Scenes.LoadAsync(active.BuildIndex);
+                ReloadScene();
             }
-            pacer.WaitForNextFrame(() => _pointer.Sample(_window));
+            pacer.WaitForNextFrame(_sampleAfterPoll);
         }
         if (_options.Stats)
         {
             PrintStats();
+        }
+    }
+
+    /// <summary>One whole frame: input in, the engine's frame, sound, drawing, the end of the engine's frame, present.</summary>
+    private void RunFrame(int frame, double seconds, string? screenshot)
+    {
+        _window.Refresh();
+        bool focused = _window.IsFocused;
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _runtime.QueueFocusChange(focused);
+        }
+        _pointer.Flush(_input, _window, frame);
+        _runtime.BeginFrame((float)Math.Min(seconds, 0.1));
+        PollInput();
+        _audio.Update(_audioSystem);
+        PaintIcons();
+        Raylib.BeginDrawing();
+        DrawScene();
+        PollInput();
+        _renderer.EndFrame(_window);
+        if (screenshot != null)
+        {
+            SaveScreenshot(screenshot);
+        }
+        _runtime.EndFrame();
+        Raylib.EndDrawing();
+        _pointer.Sample(_window);
+        if (!_firstFramePresented)
+        {
+            _firstFramePresented = true;
+            _firstFrame = ProcessInfo.SinceStart();
+            Console.Out.WriteLine("first frame presented");
+            Console.Out.Flush();
+        }
+    }
+
+    /// <summary>Asks for the active scene again; it is rebuilt at the end of the next frame, as the game's Retry does.</summary>
+    private void ReloadScene()
+    {
+        if (_runtime.Scenes.Active is { BuildIndex: >= 0 } active && !_runtime.Scenes.IsLoadPending)
+        {
+            _runtime.Scenes.LoadAsync(active.BuildIndex);
+        }
+    }
+
+    /// <summary>
+    /// Side by side in one run: blocks of empty raylib frames (clear and present, nothing else) and blocks of the
+    /// scene's frames, each scene block starting with a reload of the scene, so reload frames are in the figures
+    /// (and also shown on their own). Uncapped, so the figures are costs. A first round warms up and is not counted.
+    /// </summary>
+    private void RunBench(int frames)
+    {
+        const int block = 120;
+        var empty = new FrameStats("empty raylib frame", frames);
+        var scene = new FrameStats("scene", frames);
+        var reloads = new FrameStats("reload frames (the frame a reload completes in, and the next)", frames / block * 2 + 2);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frame = 0;
+        bool warm = false;
+        double last = clock.Elapsed.TotalMilliseconds;
+        while (scene.Count < frames && !_window.CloseRequested && !_quitRequested)
+        {
+            for (int i = 0; i < block; i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(FrameRenderer.ToRaylib(FrameRenderer.BandColor));
+                Raylib.EndDrawing();
+                double now = clock.Elapsed.TotalMilliseconds;
+                if (warm)
+                {
+                    empty.Add(now - last, 1);
+                }
+                last = now;
+            }
+            ReloadScene();
+            for (int i = 0; i < block; i++)
+            {
+                frame++;
+                RunFrame(frame, 1 / 60.0, null);
+                double now = clock.Elapsed.TotalMilliseconds;
+                if (warm)
+                {
+                    scene.Add(now - last, _renderer.DrawCalls);
+                    if (i < 2)
+                    {
+                        reloads.Add(now - last, _renderer.DrawCalls);
+                    }
+                }
+                last = now;
+            }
+            warm = true;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        Console.Out.WriteLine($"scene: {_runtime.Scenes.Active?.Path}, window {_window.LogicalWidth}x{_window.LogicalHeight}, reloaded every {block} frames");
+        Console.Out.WriteLine(empty.Summary());
+        Console.Out.WriteLine(scene.Summary());
+        Console.Out.WriteLine(reloads.Summary());
+        Console.Out.WriteLine(string.Format(inv, "scene / empty: median {0:0.0}×, p99 {1:0.0}×", scene.Median / Math.Max(empty.Median, 1e-6), scene.P99 / Math.Max(empty.P99, 1e-6)));
+        Console.Out.WriteLine(string.Format(inv, "meshes drawn: {0}, particles: {1}, interface commands: {2}", RenderWorld.Current.Renderers.Length, CountParticles(), _ui.DrawCommands.Count));
+        Console.Out.WriteLine(string.Format(inv, "first frame after process start: {0:0} ms", _firstFrame.TotalMilliseconds));
+        Console.Out.WriteLine(string.Format(inv, "peak memory: {0:0.0} MB", ProcessInfo.PeakMemoryMegabytes()));
+    }
+
+    private static int CountParticles()
+    {
+        int n = 0;
+        foreach (var effect in RenderWorld.Current.ParticleEffects)
+        {
+            n += effect.ParticleCount;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Paints the icons that are still blank (registered ones, and any an image is about to show), before the
+    /// frame's drawing starts, since painting renders into a texture of its own.
+    /// </summary>
+    private void PaintIcons()
+    {
+        var registered = SpriteRegistry.Current.All;
+        for (int i = 0; i < registered.Count; i++)
+        {
+            if (IconPainter.NeedsPainting(registered[i]))
+            {
+                _renderer.Icons.Paint(registered[i]);
+            }
+        }
+        var commands = _ui.DrawCommands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Graphic is Engine.UI.Image { Sprite: { } sprite } && IconPainter.NeedsPainting(sprite))
+            {
+                _renderer.Icons.Paint(sprite);
+            }
         }
     }
 
@@ -125,12 +263,19 @@ public sealed class DesktopApp : IDisposable
         var world = RenderWorld.Current;
         var camera = Camera.Main;
         _renderer.BeginFrame(_window, camera?.BackgroundColor ?? new Engine.Rendering.Color(0.98f, 0.93f, 0.84f));
+        var commands = _ui.DrawCommands;
         if (camera != null)
         {
             var light = _sceneView.Collect(world, camera, _renderer.Meshes, _renderer.MeshDraws);
             _renderer.DrawMeshes(camera.ViewProjectionMatrix, camera.Transform.Position, light);
+            Rlgl.DrawRenderBatchActive();
+                _interface.Draw(commands, world: true, camera);
+            _renderer.DrawCalls += _interface.Batches;
         }
         FrameRenderer.Begin2D(_window);
+        _interface.ScreenScale = _window.Letterbox.Scale * _window.DpiScale;
+        _interface.Draw(commands, world: false, camera);
+        _renderer.DrawCalls += _interface.Batches;
     }
 
     private static void SaveScreenshot(string path)
@@ -154,6 +299,7 @@ public sealed class DesktopApp : IDisposable
     {
         var inv = CultureInfo.InvariantCulture;
         Console.Out.WriteLine(string.Format(inv, "frames presented: {0}", _stats.Count + (_firstFramePresented ? 1 : 0)));
+        Console.Out.WriteLine(string.Format(inv, "meshes drawn: {0}", RenderWorld.Current.Renderers.Length));
         Console.Out.WriteLine(_stats.Summary());
         Console.Out.WriteLine(string.Format(inv, "first frame after process start: {0:0} ms", _firstFrame.TotalMilliseconds));
         Console.Out.WriteLine(string.Format(inv, "peak memory: {0:0.0} MB", ProcessInfo.PeakMemoryMegabytes()));
@@ -161,7 +307,9 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        _audio.Dispose();
         _renderer.Dispose();
         _textures.Dispose();
+        _fonts.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pantrova.Desktop.Hosting;
 using Raylib_cs;
+using Pantrova.Engine.Rendering;
 using EngineColor = Pantrova.Engine.Rendering.Color;
 using EngineScreen = Pantrova.Engine.Rendering.Screen;
 
@@ -17,12 +18,21 @@ public sealed class FrameRenderer : IDisposable
 
     private readonly MeshPass _meshPass = new();
 
+    public FrameRenderer()
+    {
+        _meshPass.BillboardMesh = Meshes.IdOf(PrimitiveMeshes.Get(PrimitiveMesh.Quad));
+        Icons = new IconPainter(_meshPass, Meshes);
+    }
+
+    /// <summary>Paints item icons with the same meshes and shader as the scene.</summary>
+    public IconPainter Icons { get; }
+
     public MeshLibrary Meshes { get; } = new();
 
     public MeshDrawList MeshDraws { get; } = new();
 
     /// <summary>Draw calls of the last frame: the 3D pass's instanced calls plus raylib's batches of the 2D parts.</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls { get; set; }
 
     /// <summary>Starts a frame: clears the window to the band colour and sets the viewport to the letterbox.</summary>
     public void BeginFrame(GameWindow window, EngineColor background)

@@ -9,6 +9,12 @@ public enum MeshPassKind : byte
     Opaque,
     Outline,
     Transparent,
+
+    /// <summary>Particles: blended, not sorted, batched by mesh; billboards unlit, small meshes lit.</summary>
+    Particles,
+
+    /// <summary>Particles that add their light to what is behind (glows).</summary>
+    GlowParticles,
 }
 
 /// <summary>One mesh to draw this frame: which mesh, with which texture, where and in what colour.</summary>

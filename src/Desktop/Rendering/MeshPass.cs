@@ -43,10 +43,15 @@ public sealed unsafe class MeshPass : IDisposable
                 pass = items[start].Pass;
                 EnterPass(pass);
             }
+            if (pass >= MeshPassKind.Particles)
+            {
+                _shader.SetLit(items[start].Mesh != BillboardMesh);
+            }
             DrawRun(items[start..end], meshes);
             start = end;
         }
         _shader.End();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetCullFace(1);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -57,14 +62,21 @@ public sealed unsafe class MeshPass : IDisposable
         _shader.SetLit(pass != MeshPassKind.Outline);
         // A hull shows its inside faces, so the object itself covers all of it but the rim.
         Rlgl.SetCullFace(pass == MeshPassKind.Outline ? 0 : 1);
-        if (pass == MeshPassKind.Transparent)
+        if (pass >= MeshPassKind.Transparent)
         {
             Rlgl.DisableDepthMask();
+        }
+        if (pass == MeshPassKind.GlowParticles)
+        {
+            Rlgl.SetBlendMode(BlendMode.Additive);
         }
     }
 
     private static bool SameBatch(in MeshDraw a, in MeshDraw b) =>
         a.Pass == b.Pass && a.Mesh == b.Mesh && a.Texture == b.Texture && a.Pass != MeshPassKind.Transparent;
+
+    /// <summary>Mesh ids whose draws are flat billboards (unlit in the particle passes).</summary>
+    public int BillboardMesh { get; set; } = -1;
 
     private void DrawRun(ReadOnlySpan<MeshDraw> run, MeshLibrary meshes)
     {

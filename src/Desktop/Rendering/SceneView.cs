@@ -46,7 +46,36 @@ public sealed class SceneView
                 draws.Add(meshes.MeshFor(renderer, pixels), 0, hull, outline.Color with { A = 1 }, MeshPassKind.Outline);
             }
         }
+        CollectParticles(world, camera, meshes, draws);
         return LightOf(world.MainLight);
+    }
+
+    /// <summary>
+    /// Every live particle: a quad particle as a billboard turned to face the camera (and spun about the view
+    /// axis), any other mesh as a small mesh of the particle's size.
+    /// </summary>
+    private static void CollectParticles(RenderWorld world, Camera camera, MeshLibrary meshes, MeshDrawList draws)
+    {
+        var facing = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation);
+        foreach (var effect in world.ParticleEffects)
+        {
+            var particles = effect.Particles;
+            if (particles.Length == 0)
+            {
+                continue;
+            }
+            int mesh = meshes.IdOf(PrimitiveMeshes.Get(effect.Mesh));
+            var tint = effect.Material?.Color ?? Color.White;
+            var pass = effect.Additive ? MeshPassKind.GlowParticles : MeshPassKind.Particles;
+            bool billboard = effect.Mesh == PrimitiveMesh.Quad;
+            foreach (ref readonly var p in particles)
+            {
+                var spin = Quaternion.CreateFromAxisAngle(billboard ? Vector3.UnitZ : Vector3.Normalize(new Vector3(1, 1, 0)), p.Rotation * MathF.PI / 180f);
+                var turn = Matrix4x4.CreateFromQuaternion(spin);
+                var model = Matrix4x4.CreateScale(p.Size) * (billboard ? turn * facing : turn) * Matrix4x4.CreateTranslation(p.Position);
+                draws.Add(mesh, 0, model, p.Color * tint, pass);
+            }
+        }
     }
 
     private static float LargestAxis(in Matrix4x4 m) =>

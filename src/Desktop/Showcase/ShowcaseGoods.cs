@@ -32,10 +32,13 @@ public static class ShowcaseGoods
     private static readonly Material[] sr_main = Array.ConvertAll(Colors, c => new Material("Goods") { Color = c });
 
     /// <summary>Makes one good of <paramref name="kind"/> standing on <paramref name="parent"/>'s origin.</summary>
-    public static SceneObject Make(int kind, Transform parent, string name)
+    public static SceneObject Make(int kind, Transform? parent, string name)
     {
         var good = new SceneObject(name);
-        good.Transform.SetParent(parent, false);
+        if (parent != null)
+        {
+            good.Transform.SetParent(parent, false);
+        }
         var main = sr_main[kind];
         switch (kind)
         {

@@ -39,8 +39,8 @@ public static class ShowcaseScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.BackgroundColor = Color.FromHex("#FBE9CF");
-        cameraObject.Transform.Position = new Vector3(0, 0.28f, -1.55f);
-        cameraObject.Transform.LookAt(new Vector3(0, 0.02f, 0));
+        cameraObject.Transform.Position = new Vector3(0, 0.3f, -2.3f);
+        cameraObject.Transform.LookAt(new Vector3(0, 0.115f, 0));
 
         var lightObject = new SceneObject("Sun");
         var light = lightObject.AddComponent<DirectionalLight>();
@@ -54,6 +54,41 @@ public static class ShowcaseScene
         var market = new SceneObject("Market");
         BuildShelves(market);
         BuildGoods(market);
+        BuildAwning(market);
+
+        var tag = new SceneObject("Price Tag Anchor");
+        tag.Transform.SetParent(market.Transform, false);
+        tag.Transform.LocalPosition = new Vector3(0.19f, ShelfY(Shelves - 1) - 0.012f, -(Rows * RowSpacing + 0.03f) * 0.5f - 0.003f);
+        var confettiAt = new Vector3(0, ShelfY(1) + 0.05f, -0.25f);
+        ShowcaseInterface.Build(confettiAt, tag.Transform);
+    }
+
+    /// <summary>A striped awning over the market that rolls up and down (a blend shape per stripe).</summary>
+    private static void BuildAwning(SceneObject market)
+    {
+        var awning = new SceneObject("Awning");
+        awning.Transform.SetParent(market.Transform, false);
+        awning.Transform.LocalPosition = new Vector3(0, ShelfY(0) + 0.2f, -0.16f);
+        var red = new Material("Awning Red") { Color = Color.FromHex("#E45A4F") };
+        var white = new Material("Awning White") { Color = Color.FromHex("#FFF4E4") };
+        const int stripes = 9;
+        float width = Columns * ColumnSpacing + 0.12f;
+        float stripe = width / stripes;
+        var pingPong = awning.AddComponent<BlendPingPong>();
+        for (int i = 0; i < stripes; i++)
+        {
+            var part = new SceneObject($"Stripe {i}");
+            part.Transform.SetParent(awning.Transform, false);
+            var r = part.AddComponent<BlendShapeRenderer>();
+            r.Mesh = PrimitiveMesh.Box;
+            r.SharedMaterial = i % 2 == 0 ? red : white;
+            float x = -width * 0.5f + stripe * (i + 0.5f);
+            r.Offset = new Vector3(x, 0, 0);
+            r.Scale = new Vector3(stripe, 0.11f, 0.012f);
+            r.EulerAngles = new Vector3(-25, 0, 0);
+            r.Shapes.Add(new BlendShape { Name = "Rolled", Offset = new Vector3(x, 0.045f, 0), Scale = new Vector3(stripe, 0.02f, 0.03f) });
+            pingPong.Renderers.Add(r);
+        }
     }
 
     private static void BuildShelves(SceneObject market)
@@ -95,6 +130,7 @@ public static class ShowcaseScene
                     {
                         good.AddComponent<Outline>().Color = Color.White;
                         good.Transform.LocalPosition += new Vector3(0, 0.025f, -0.01f);
+                        ShowcaseEffects.Glow(good);
                     }
                 }
             }

@@ -1,0 +1,87 @@
+using Pantrova.Desktop.CommandLine;
+using Pantrova.Desktop.Showcase;
+using Pantrova.Engine.Content;
+using Pantrova.Engine.Core;
+using Pantrova.Engine.Logging;
+using Pantrova.Engine.Storage;
+
+namespace Pantrova.Desktop.Hosting;
+
+/// <summary>
+/// Prepares an engine runtime for play before any window opens: the player's data folder, the layer table and
+/// the build list from the content (or the showcase), so a content fault stops the start with its message.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>What was set up: the data folder and whether the showcase stands in for the game.</summary>
+    public sealed record Result(string DataFolder, bool IsShowcase, string? ContentRoot);
+
+    /// <summary>Sets up <paramref name="runtime"/>; throws <see cref="StartupFailure"/> for the player to read.</summary>
+    public static Result Prepare(EngineRuntime runtime, Options options)
+    {
+        string folder = DataFolder(options);
+        runtime.GetSystem<PlayerData>().UseFolder(folder);
+        if (options.Showcase)
+        {
+            runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
+            return new Result(folder, true, null);
+        }
+        string root;
+        try
+        {
+            root = ContentRoot.Find(options.ContentDirectory);
+        }
+        catch (ContentException e) when (options.ContentDirectory == null)
+        {
+            // No content to play yet: the engine showcase stands in, so the program always shows something.
+            Log.Info($"No game content ({e.Reason}); showing the engine showcase.");
+            runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
+            return new Result(folder, true, null);
+        }
+        catch (ContentException e)
+        {
+            throw new StartupFailure($"Pantrova cannot start: {e.Message}");
+        }
+        try
+        {
+            var library = new ContentLibrary(root);
+            library.ApplyLayerTable();
+            library.ApplyBuildList(runtime.Scenes);
+        }
+        catch (ContentException e)
+        {
+            throw new StartupFailure($"Pantrova cannot start because of a fault in its content:\n{e.Message}");
+        }
+        return new Result(folder, false, root);
+    }
+
+    /// <summary>The data folder: the one asked for, a new temporary one for a fresh profile, or the player's usual one.</summary>
+    public static string DataFolder(Options options)
+    {
+        try
+        {
+            if (options.DataDirectory != null)
+            {
+                return PlayerData.ResolveFolder(options.DataDirectory);
+            }
+            if (options.Fresh)
+            {
+                return Directory.CreateTempSubdirectory("pantrova-fresh-").FullName;
+            }
+            return PlayerData.DefaultFolder();
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            throw new StartupFailure($"Pantrova cannot use its data folder: {e.Message}");
+        }
+    }
+
+    /// <summary>The first scene, with the runtime initialisers around it as at every process start.</summary>
+    public static void LoadFirstScene(EngineRuntime runtime)
+    {
+        runtime.MakeCurrent();
+        StaticState.RunInitializers(RuntimeInitializeTiming.BeforeFirstScene);
+        runtime.Scenes.LoadNow(0);
+        StaticState.RunInitializers(RuntimeInitializeTiming.AfterFirstScene);
+    }
+}

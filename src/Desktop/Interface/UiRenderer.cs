@@ -1,0 +1,304 @@
+using System.Numerics;
+using Pantrova.Desktop.Rendering;
+using Pantrova.Engine.Rendering;
+using Pantrova.Engine.UI;
+using Raylib_cs;
+using Image = Pantrova.Engine.UI.Image;
+using Material = Pantrova.Engine.Rendering.Material;
+using EngineColor = Pantrova.Engine.Rendering.Color;
+
+namespace Pantrova.Desktop.Interface;
+
+/// <summary>
+/// Draws the interface's draw commands in their order: images (sprites stretched, sliced or filled; sprite-less
+/// images as rounded panels), texts and masks (through the stencil). Geometry is built in each graphic's local
+/// rectangle and carried through its local-to-world matrix, so rotation and scale show as the ray cast sees them.
+/// Screen-space canvases draw over the virtual screen; world-space ones in the scene with their camera.
+/// </summary>
+/// <remarks>
+/// An image without a sprite is a panel with round corners: the radius is the material's "_CornerRadius" float
+/// when it has one (0 gives square corners), otherwise a fifth of the shorter side, at most 24 units.
+/// </remarks>
+public sealed class UiRenderer
+{
+    /// <summary>Material float that sets the corner radius of a sprite-less image, in canvas units.</summary>
+    public const string CornerRadiusProperty = "_CornerRadius";
+
+    public const float DefaultCornerRadius = 24;
+
+    private static readonly Action sr_flush = Rlgl.DrawRenderBatchActive;
+
+    private readonly FontLibrary _fonts;
+    private readonly TextureCache _textures;
+    private readonly UiMesh _mesh = new();
+    private readonly TextLayout _layout = new();
+    private uint _texture = uint.MaxValue;
+    private float _feather = 2;
+
+    /// <summary>Window pixels per virtual screen pixel, so panel edges fade over about one window pixel.</summary>
+    public float ScreenScale { get; set; } = 1;
+
+    public UiRenderer(FontLibrary fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    /// <summary>Texture changes and stencil changes in the last pass: each starts a new batch.</summary>
+    public int Batches { get; private set; }
+
+    /// <summary>
+    /// Draws the commands of world-space canvases (<paramref name="world"/> true), each with its canvas's camera
+    /// (<paramref name="mainCamera"/> when it names none), or of screen-space ones, which expect the 2D setup over
+    /// the virtual screen.
+    /// </summary>
+    public void Draw(IReadOnlyList<UiDrawCommand> commands, bool world, Camera? mainCamera)
+    {
+        Batches = 0;
+        _texture = uint.MaxValue;
+        bool any = false;
+        Camera? current = null;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if ((command.Canvas.RenderMode == CanvasRenderMode.WorldSpace) != world)
+            {
+                continue;
+            }
+            if (!any)
+            {
+                any = true;
+                Begin(world);
+            }
+            if (world)
+            {
+                var camera = command.Canvas.EventCamera ?? mainCamera;
+                if (camera == null)
+                {
+                    continue;
+                }
+                if (camera != current)
+                {
+                    current = camera;
+                    UseCamera(camera);
+                }
+            }
+            // About a window pixel, in the graphic's own units (world canvases: a canvas unit is small already).
+            float scale = command.LocalToWorld.M11 * command.LocalToWorld.M11 + command.LocalToWorld.M12 * command.LocalToWorld.M12;
+            _feather = world ? 1.5f : 1.2f / MathF.Max(ScreenScale * MathF.Sqrt(MathF.Max(scale, 1e-8f)), 1e-3f);
+            DrawCommand(command, world);
+        }
+        if (any)
+        {
+            End(world);
+        }
+    }
+
+    private static void Begin(bool world)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlStencil.Reset();
+        // Interface geometry comes wound either way once it is turned or mirrored; show both sides.
+        Rlgl.DisableBackfaceCulling();
+        if (world)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+    }
+
+    /// <summary>World-space interface vertices go through the camera's own view and projection (transposed for GL).</summary>
+    private void UseCamera(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Batches++;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ViewProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private static void End(bool world)
+    {
+        GlStencil.Set(StencilCompare.Disabled, 0, StencilOperation.Keep, true, sr_flush);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        if (world)
+        {
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
+    }
+
+    private void DrawCommand(in UiDrawCommand command, bool world)
+    {
+        var material = command.Material;
+        bool writesColor = StencilProperties.WritesColor(material) && command.Kind != UiDrawKind.MaskEnd;
+        var color = command.Color;
+        if (color.A <= 0.001f && writesColor && command.Kind == UiDrawKind.Graphic)
+        {
+            return;
+        }
+        int before = Batches;
+        GlStencil.Set(StencilProperties.CompareOf(material), StencilProperties.ReferenceOf(material), StencilProperties.OperationOf(material), writesColor, sr_flush);
+        if (Batches == before && IsStencilChange(material))
+        {
+            Batches++;
+        }
+        _mesh.Clear();
+        uint texture = command.Graphic switch
+        {
+            Text text => BuildText(text, command.LocalRect),
+            Image image => BuildImage(image, command.LocalRect, material),
+            _ => 0,
+        };
+        if (_mesh.Count == 0)
+        {
+            return;
+        }
+        Emit(texture, command.LocalToWorld, color, world);
+    }
+
+    private static bool IsStencilChange(Material material) => StencilProperties.CompareOf(material) != StencilCompare.Disabled;
+
+    private uint BuildImage(Image image, Rect local, Material material)
+    {
+        var rect = image.GetDrawnRect();
+        var sprite = image.Sprite;
+        Texture2D texture = sprite != null ? _textures.Get(sprite) : default;
+        if (texture.Id == 0)
+        {
+            float radius = material.HasFloat(CornerRadiusProperty)
+                ? material.GetFloat(CornerRadiusProperty)
+                : MathF.Min(DefaultCornerRadius, MathF.Min(local.Width, local.Height) * 0.2f);
+            BuildPanel(image, rect, radius, _feather);
+            return 0;
+        }
+        switch (image.Type)
+        {
+            case ImageType.Sliced:
+                var border = image.SliceBorder != Vector4.Zero ? image.SliceBorder : sprite!.Border;
+                var uvBorder = new Vector4(border.X / sprite!.Width, border.Y / sprite.Height, border.Z / sprite.Width, border.W / sprite.Height);
+                _mesh.Sliced(rect, border * image.SliceScale, uvBorder);
+                break;
+            case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
+                _mesh.RadialFill(rect, image.FillOrigin, image.FillClockwise, image.FillAmount);
+                break;
+            case ImageType.Filled:
+                _mesh.LinearFill(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
+                break;
+            default:
+                _mesh.Quad(rect);
+                break;
+        }
+        return texture.Id;
+    }
+
+    /// <summary>A sprite-less image: a rounded panel, cut down to its fill when it is a filled image.</summary>
+    private void BuildPanel(Image image, Rect rect, float radius, float feather)
+    {
+        if (image.Type != ImageType.Filled)
+        {
+            _mesh.RoundedRect(rect, radius, feather);
+            return;
+        }
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            _mesh.RadialFill(rect, image.FillOrigin, image.FillClockwise, image.FillAmount);
+            return;
+        }
+        float amount = image.FillAmount;
+        if (amount <= 0)
+        {
+            return;
+        }
+        var part = image.FillMethod == FillMethod.Horizontal
+            ? (image.FillOrigin == 1 ? new Rect(rect.XMax - rect.Width * amount, rect.Y, rect.Width * amount, rect.Height) : rect with { Width = rect.Width * amount })
+            : (image.FillOrigin == 1 ? new Rect(rect.X, rect.YMax - rect.Height * amount, rect.Width, rect.Height * amount) : rect with { Height = rect.Height * amount });
+        _mesh.RoundedRect(part, radius, feather);
+    }
+
+    private uint BuildText(Text text, Rect rect)
+    {
+        var value = text.Value;
+        if (value.Length == 0)
+        {
+            return 0;
+        }
+        var font = _fonts.For(text);
+        float size = text.FontSize;
+        float scale = size / Math.Max(1, font.BaseSize);
+        _layout.Layout(value, font, size, rect.Width, text.Wrap);
+        var lines = _layout.Lines;
+        float lineHeight = size * text.LineSpacing;
+        float height = (lines.Count - 1) * lineHeight + size;
+        float top = rect.YMax - TextLayout.AlignY(text.Alignment, rect.Height, height);
+        var atlas = font.Texture;
+        float pad = font.Padding;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            float x = rect.XMin + TextLayout.AlignX(text.Alignment, rect.Width, line.Width);
+            float lineTop = top - l * lineHeight;
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                char c = value[i];
+                if (c != ' ' && c != '\t')
+                {
+                    int index = font.IndexOf(c);
+                    var glyph = font.Glyph(index);
+                    var r = font.Rect(index);
+                    float x0 = x + (glyph.OffsetX - pad) * scale;
+                    float y0 = lineTop - (glyph.OffsetY - pad) * scale;
+                    _mesh.Glyph(x0, y0, x0 + (r.Width + 2 * pad) * scale, y0 - (r.Height + 2 * pad) * scale,
+                        (r.X - pad) / atlas.Width, (r.Y - pad) / atlas.Height, (r.X + r.Width + pad) / atlas.Width, (r.Y + r.Height + pad) / atlas.Height);
+                }
+                x += font.Advance(c) * scale;
+            }
+        }
+        return atlas.Id;
+    }
+
+    private void Emit(uint texture, in Matrix4x4 localToWorld, EngineColor color, bool world)
+    {
+        uint id = texture != 0 ? texture : Rlgl.GetTextureIdDefault();
+        if (id != _texture)
+        {
+            _texture = id;
+            Batches++;
+        }
+        var vertices = _mesh.Vertices;
+        Rlgl.CheckRenderBatchLimit(vertices.Length / 3 * 4);
+        // Raylib keeps a texture only across draws of one mode, and its own drawing uses quads: so every triangle
+        // goes out as a quad whose last corner repeats (the second half of it is empty).
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        var c = FrameRenderer.ToRaylib(color);
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            Vertex(vertices[i], localToWorld, world, c);
+            Vertex(vertices[i + 1], localToWorld, world, c);
+            Vertex(vertices[i + 2], localToWorld, world, c);
+            Vertex(vertices[i + 2], localToWorld, world, c);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in UiVertex v, in Matrix4x4 localToWorld, bool world, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, v.Alpha >= 1 ? c.A : (byte)(c.A * v.Alpha));
+        var p = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        if (world)
+        {
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+        else
+        {
+            // Screen pixels have Y up; the 2D setup counts rows from the top.
+            Rlgl.Vertex2f(p.X, Screen.Height - p.Y);
+        }
+    }
+}

@@ -1,0 +1,4 @@
+using Pantrova.Engine.Rendering;
+
+[AuthoringLabel("Korvel Games/Game Event/Action<Color>")]
+public sealed class GameEventColor : GameEventGeneric<Color>;

@@ -1,0 +1,2 @@
+[AuthoringLabel("Korvel Games/Game Event/Action<Float>")]
+public sealed class GameEventFloat : GameEventGeneric<float>;

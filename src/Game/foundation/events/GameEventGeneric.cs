@@ -1,0 +1,30 @@
+using Pantrova.Engine.Core;
+
+/// <summary>
+/// A channel whose raise carries one value (value types by copy, references as the same reference). The listener
+/// rules are those of <see cref="GameEvent"/>. Only the concrete kinds are made as assets.
+/// </summary>
+public abstract class GameEventGeneric<T> : DataAsset, IChannel
+{
+    private readonly ListenerList<Action<T>> onEventCalled = new();
+
+    protected GameEventGeneric() => ChannelRegistry.Register(this);
+
+    /// <summary>Listeners registered now (duplicates counted).</summary>
+    public int ListenerCount => onEventCalled.Count;
+
+    public void Raise(T t)
+    {
+        var snapshot = onEventCalled.Snapshot;
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            snapshot[i](t);
+        }
+    }
+
+    public void AddListener(Action<T> callback) => onEventCalled.Add(callback);
+
+    public void RemoveListener(Action<T> callback) => onEventCalled.Remove(callback);
+
+    void IChannel.ClearListeners() => onEventCalled.Clear();
+}

@@ -1,0 +1,2 @@
+[AuthoringLabel("Korvel Games/Game Event/Action<Int>")]
+public sealed class GameEventInt : GameEventGeneric<int>;

@@ -1,0 +1,4 @@
+using Pantrova.Items;
+
+[AuthoringLabel("Korvel Games/Game Event/Action<ShelfItem>")]
+public sealed class GameEventShelfItem : GameEventGeneric<ShelfItem>;

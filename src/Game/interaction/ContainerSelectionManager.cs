@@ -1,0 +1,65 @@
+using Pantrova.Containers;
+
+namespace Pantrova.Selection;
+
+/// <summary>
+/// The selection strategy of the board. The press selects the container under the pointer (its front item is
+/// outlined and dragged); the release moves that item to the container under the pointer, or puts it back when the
+/// release is over the source or over nothing. Whether the target accepts the item is the target's decision.
+/// </summary>
+public sealed class ContainerSelectionManager : SelectionManager
+{
+    private Container? _currentContainer;
+
+    /// <summary>The container chosen by the last press, until the release resolves it.</summary>
+    public Container? CurrentContainer => _currentContainer;
+
+    public override bool SelectionProcess()
+    {
+        var hit = SearchContainer();
+        if (hit != null)
+        {
+            if (_currentContainer == null)
+            {
+                return Select(hit);
+            }
+            if (hit == _currentContainer)
+            {
+                _currentContainer.Deselect(true);
+                _currentContainer = null;
+                return false;
+            }
+            // The target reads the source's selected item before the source lets go of it.
+            hit.GetItemsFromOtherContainer(_currentContainer);
+            _currentContainer.Deselect(false);
+            _currentContainer = null;
+            return false;
+        }
+        if (_currentContainer != null)
+        {
+            _currentContainer.Deselect(true);
+            _currentContainer = null;
+        }
+        return false;
+    }
+
+    private Container? SearchContainer()
+    {
+        if (!CastThroughPointer())
+        {
+            return null;
+        }
+        return _hit.Collider.Owner.GetComponent<Container>();
+    }
+
+    private bool Select(Container c)
+    {
+        if (!c.CanSelect)
+        {
+            return false;
+        }
+        c.Select();
+        _currentContainer = c;
+        return true;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Pantrova.Engine.Core;
+using Pantrova.Engine.Rendering;
+using Pantrova.Engine.Serialization;
+using Pantrova.Engine.Tweens;
+using Pantrova.Engine.UI;
+using Pantrova.Items;
+using Pantrova.Managers;
+
+namespace Pantrova.UI;
+
+/// <summary>
+/// The row of target widgets and the icons that fly into them: every matched item of a target kind sends a copy
+/// of its icon from where it vanished to its widget; the landing counts the widget down and checks for the win.
+/// </summary>
+public sealed class UI_MatchTargetManager : Component
+{
+    /// <summary>Icons in the pool of a level; enough for a dozen overlapping matches.</summary>
+    public const int PoolSize = 40;
+
+    /// <summary>How far above the vanished item an icon starts, in screen pixels.</summary>
+    public const float StartOffset = 150f;
+
+    private static readonly Vector3 sr_landingScale = new(0.5f, 0.5f, 0.5f);
+
+    [Serialized] private UI_MatchTarget _targetUIPrefab = null!;
+    [Serialized] private GameEventShelfItem _onMatchEvent = null!;
+    [Serialized] private ImagePool _imagePool = new();
+    [Serialized] private float _animDur = 1.0f;
+
+    private readonly Dictionary<string, UI_MatchTarget> _targetUIs = new(StringComparer.Ordinal);
+    private Camera? _camera;
+    private MatchTargetManager? _matchTargetManager;
+
+    /// <summary>
+    /// True from the start of an icon flight until a flight lands. With overlapping flights it turns false when
+    /// the first of them lands, and the move budget's failure check only waits for that.
+    /// </summary>
+    public static bool MatchInProgress { get; private set; }
+
+    internal IReadOnlyDictionary<string, UI_MatchTarget> TargetUIs => _targetUIs;
+
+    internal ImagePool Pool => _imagePool;
+
+    internal float AnimDuration => _animDur;
+
+    /// <summary>One widget per target kind, in list order (a repeated kind keeps its first count), and the icon pool.</summary>
+    public void SetCurrentMatchesUI(MatchData[] requiredMatches)
+    {
+        // A level begins with nothing in the air, even when the last one was left while icons were flying.
+        MatchInProgress = false;
+        foreach (var match in requiredMatches)
+        {
+            string id = match.Item.ItemID;
+            if (_targetUIs.ContainsKey(id))
+            {
+                continue;
+            }
+            var widget = SceneObject.Instantiate(_targetUIPrefab, Transform);
+            _targetUIs.Add(id, widget);
+            widget.SetRequirement(match.RequirementCount);
+            widget.SetSprite(ShelfItemFactory.Instance.GetItemData(id).ItemIcon);
+        }
+        var imageParent = SceneObject.Create<RectTransform>("ImageParent");
+        imageParent.Transform.SetParent(Transform.Parent, worldPositionStays: false);
+        _imagePool.PrepareImages(imageParent.Transform);
+    }
+
+    protected override void Awake()
+    {
+        _camera = Camera.Main;
+        _matchTargetManager = SceneObject.FindFirst<MatchTargetManager>();
+    }
+
+    protected override void OnEnable() => _onMatchEvent.AddListener(SetTargetUI);
+
+    protected override void OnDisable() => _onMatchEvent.RemoveListener(SetTargetUI);
+
+    private void SetTargetUI(ShelfItem item)
+    {
+        string id = item.ItemID;
+        if (!_targetUIs.TryGetValue(id, out var widget))
+        {
+            return;
+        }
+        var camera = _camera ?? throw new InvalidOperationException($"'{Owner.Path}' found no main camera to place its flying icons.");
+        var icon = _imagePool.GetImage();
+        icon.Sprite = ShelfItemFactory.Instance.GetItemData(id).ItemIcon;
+        var screen = camera.WorldToScreenPoint(item.Transform.Position);
+        var iconTransform = icon.Transform;
+        iconTransform.Position = new Vector3(screen.X, screen.Y + StartOffset, 0);
+        MatchInProgress = true;
+        var target = widget.TargetTexture.Transform.Position;
+        Tween.Sequence()
+            .Append(iconTransform.MoveTo(target, _animDur).WithEase(Ease.InOutSine).OnComplete(() => Land(widget, icon, id)))
+            .Join(iconTransform.ScaleTo(sr_landingScale, _animDur))
+            .LinkTo(icon.Owner);
+    }
+
+    private void Land(UI_MatchTarget widget, Image icon, string id)
+    {
+        widget.DecreaseRequirement();
+        _imagePool.PushImage(icon);
+        (_matchTargetManager ?? throw new InvalidOperationException($"'{Owner.Path}' found no match-target manager in its scene."))
+            .CheckCurrentMatch(id);
+        MatchInProgress = false;
+    }
+
+    [StaticReset]
+    internal static void ResetStatics() => MatchInProgress = false;
+
+    /// <summary>
+    /// The pool of flying icons: made once per level, taken for a flight and given back when it lands. An icon
+    /// always starts its flight at the scale the pool made it with.
+    /// </summary>
+    [Serializable]
+    public sealed class ImagePool
+    {
+        [Serialized] private Image _imagePrefab = null!;
+
+        private readonly Queue<Image> _matchImageQueue = new();
+        private Transform? _parent;
+        private Vector3 _startScale = Vector3.One;
+
+        /// <summary>Icons waiting in the pool.</summary>
+        public int Count => _matchImageQueue.Count;
+
+        /// <summary>Makes <see cref="PoolSize"/> inactive icons under <paramref name="parent"/>.</summary>
+        public void PrepareImages(Transform parent)
+        {
+            _parent = parent;
+            for (int i = 0; i < PoolSize; i++)
+            {
+                _matchImageQueue.Enqueue(MakeImage(parent));
+            }
+        }
+
+        /// <summary>
+        /// An active icon at its starting scale. With every pooled icon in the air the pool grows by one: a match
+        /// must always reach its widget, or its target would never be met.
+        /// </summary>
+        public Image GetImage()
+        {
+            var image = _matchImageQueue.Count > 0
+                ? _matchImageQueue.Dequeue()
+                : MakeImage(_parent ?? throw new InvalidOperationException("The icon pool was used before it was prepared."));
+            image.Transform.LocalScale = _startScale;
+            image.Owner.SetActive(true);
+            return image;
+        }
+
+        public void PushImage(Image image)
+        {
+            _matchImageQueue.Enqueue(image);
+            image.Owner.SetActive(false);
+        }
+
+        private Image MakeImage(Transform parent)
+        {
+            var image = SceneObject.Instantiate(_imagePrefab, parent);
+            _startScale = image.Transform.LocalScale;
+            image.Owner.SetActive(false);
+            return image;
+        }
+    }
+}

@@ -11,8 +11,24 @@ namespace Pantrova.Engine.Tweens;
 /// </summary>
 public static class Tween
 {
+    // Looking a system up by type costs about as much as starting a tween, so the last one found is kept per thread
+    // (each runtime runs on its own thread) and checked against the running runtime.
+    [ThreadStatic] private static TweenSystem? s_system;
+
     /// <summary>The tween system of the running engine.</summary>
-    public static TweenSystem System => EngineRuntime.Current.GetSystem<TweenSystem>();
+    public static TweenSystem System
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current;
+            var system = s_system;
+            if (system == null || system.Runtime != runtime)
+            {
+                s_system = system = runtime.GetSystem<TweenSystem>();
+            }
+            return system;
+        }
+    }
 
     /// <summary>A value running from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> on every update.</summary>
     public static TweenHandle Float(float from, float to, float duration, Action<float> onValue)

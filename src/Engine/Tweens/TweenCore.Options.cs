@@ -15,7 +15,6 @@ internal sealed partial class TweenCore
     internal void SetDelay(float seconds)
     {
         TweenSystem.CheckSeconds(seconds, nameof(seconds));
-        _system.ShiftTime(this, _delay - seconds);
         _delay = seconds;
         Changed();
     }
@@ -68,6 +67,8 @@ internal sealed partial class TweenCore
     /// the tween: a begun, top-level float tween of one repetition with no update callback and nothing to watch.
     /// Null when the tween needs the full path.
     /// </summary>
+    internal float Delay => _delay;
+
     internal Action<float>? FastPath(out float from, out float to, out Ease ease, out int flashes, out float duration)
     {
         from = _start.X;

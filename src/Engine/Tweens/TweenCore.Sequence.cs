@@ -30,7 +30,7 @@ internal sealed partial class TweenCore
         {
             throw new InvalidOperationException($"{child.Describe()} already belongs to a sequence.");
         }
-        if (child._begun || child._system.TimeOf(child) + child._delay > 0)
+        if (child._begun || child._system.HasRun(child))
         {
             throw new InvalidOperationException($"{child.Describe()} has already started and cannot join a sequence.");
         }

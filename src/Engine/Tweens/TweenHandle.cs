@@ -122,7 +122,10 @@ public readonly partial struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>Sets the start value and applies it at once.</summary>
     public TweenHandle From(Color value) => SetFrom(value.ToVector4(), 4);
 
-    /// <summary>Runs when the tween begins, after its delay, before its first value is written. Replaces an earlier one.</summary>
+    /// <summary>
+    /// Runs when the tween begins, after its delay: before its start value is read (so it may still place the target)
+    /// and before its first value is written. Replaces an earlier one.
+    /// </summary>
     public TweenHandle OnStart(Action callback)
     {
         if (Live(out var t))

@@ -9,6 +9,11 @@ namespace Pantrova.Engine.Tweens;
 /// part killed on its own leaves the timeline as it was: the sequence plays on without it. Killing or completing
 /// the sequence ends its parts with it. Like <see cref="TweenHandle"/>, a handle to an ended sequence is stale.
 /// </summary>
+/// <remarks>
+/// A part is a tween made for the purpose and placed before it has moved; its own delay, duration and loops (which
+/// must be finite) are read when it is placed, its ease and callbacks stay its own. Its start value is read when the
+/// play head first reaches it. A sequence cannot hold a sequence.
+/// </remarks>
 public readonly struct TweenSequence : IEquatable<TweenSequence>
 {
     private readonly TweenHandle _handle;

@@ -4,15 +4,13 @@ namespace Pantrova.Engine.Tweens;
 
 /// <summary>
 /// Runs every tween of a runtime in the tween stage of the frame loop. A tween made during frame N first advances in
-/// frame N + 1, by that frame's scaled delta (or the unscaled one if it ignores the time scale); it completes in the
-/// first stage where its elapsed time reaches its end, within 1e-5 s. Tweens advance, complete and are killed for a
-/// destroyed target or link in the order they were made. Ended tweens return to a pool at the end of the stage.
+/// frame N + 1; its time is the game time (or the unscaled time, if it ignores the time scale) that has passed since
+/// frame N, and it completes in the first stage where that time reaches its end, within 1e-5 s. Tweens advance,
+/// complete, and are killed for a destroyed target or link in the order they were made. Ended tweens return to a
+/// pool at the end of the stage.
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
-    // The running list is kept as parallel arrays: the tweens in the order they were made, the frame each was made
-    // in, and the clocks that the stage loop walks. A clock is small on purpose: the loop streams through tens of
-    // thousands of them per frame.
     /// <summary>
     /// The fast path hands a tween to the exact path once this far through, so that completing (within 1e-5 s of the
     /// end) is always decided there. Tweens shorter than <see cref="TweenCore.FastPathMinDuration"/> never take the
@@ -20,10 +18,24 @@ public sealed class TweenSystem : EngineSystem
     /// </summary>
     private const float FastPathLimit = 0.999f;
 
+    // The running list is kept as parallel arrays: the tweens in the order they were made, the frame each was made
+    // in, the clock reading it was made at, and the clocks that the stage loop walks. A tween's time is the
+    // runtime's clock (scaled, or unscaled) minus a fixed reading, so the loop only reads; and a clock is small on
+    // purpose, as the loop streams through tens of thousands of them per frame.
     private TweenCore[] _tweens = new TweenCore[64];
     private int[] _madeInFrame = new int[64];
+    private double[] _madeAt = new double[64];
     private TweenClock[] _clocks = new TweenClock[64];
+    private int _lastStageFrame;
     private int _count;
+
+    // The stage loop's state lives in fields rather than locals: the loop calls out for every tween, and values kept
+    // across those calls in registers would have to be saved and restored each time.
+    private int _stageCount;
+    private int _cursor;
+    private double _stageNow;
+    private double _stageUnscaledNow;
+
     private TweenCore[] _pool = new TweenCore[64];
     private int _poolCount;
     private bool _dirty;
@@ -94,31 +106,34 @@ public sealed class TweenSystem : EngineSystem
         {
             Grow(_count * 2);
         }
+        var clock = Runtime.Clock;
         t.Slot = _count;
         _tweens[_count] = t;
-        _madeInFrame[_count] = Runtime.Clock.FrameCount;
-        _clocks[_count] = default;
+        _madeInFrame[_count] = clock.FrameCount;
+        _madeAt[_count] = clock.Now;
+        _clocks[_count] = new TweenClock { ZeroAt = clock.Now };
         _count++;
         return t;
     }
 
-    /// <summary>Seconds since the tween's delay ended (negative while it waits); 0 for tweens without a clock.</summary>
-    internal double TimeOf(TweenCore t) => t.Slot >= 0 ? _clocks[t.Slot].Time : 0;
+    /// <summary>Seconds since the tween's delay ended (negative while it waits), by the clock as it reads now.</summary>
+    internal double TimeOf(TweenCore t) => t.Slot >= 0 ? Now(_clocks[t.Slot].IgnoreTimeScale) - _clocks[t.Slot].ZeroAt : 0;
 
-    /// <summary>Moves a tween's clock when its delay changes, so that the time already waited still counts.</summary>
-    internal void ShiftTime(TweenCore t, double seconds)
-    {
-        if (t.Slot >= 0)
-        {
-            _clocks[t.Slot].Time += seconds;
-        }
-    }
+    /// <summary>True once a tween stage has advanced the tween (stages advance tweens made in earlier frames).</summary>
+    internal bool HasRun(TweenCore t) => t.Slot >= 0 && _madeInFrame[t.Slot] < _lastStageFrame;
 
     /// <summary>Copies what the stage loop reads of a tween into its clock.</summary>
     internal void Refresh(TweenCore t)
     {
-        ref var c = ref _clocks[t.Slot];
-        c.IgnoreTimeScale = t.IgnoresTimeScale;
+        int slot = t.Slot;
+        ref var c = ref _clocks[slot];
+        if (c.IgnoreTimeScale != t.IgnoresTimeScale)
+        {
+            // Keep the time already run and count on from here on the other clock.
+            _madeAt[slot] += Now(t.IgnoresTimeScale) - Now(c.IgnoreTimeScale);
+            c.IgnoreTimeScale = t.IgnoresTimeScale;
+        }
+        c.ZeroAt = _madeAt[slot] + t.Delay;
         c.Fast = t.FastPath(out c.From, out c.To, out var ease, out int flashes, out float duration);
         c.Ease = (byte)ease;
         c.Flashes = (byte)Math.Min(flashes, byte.MaxValue);
@@ -147,21 +162,24 @@ public sealed class TweenSystem : EngineSystem
     protected internal override void OnTweenStage()
     {
         var clock = Runtime.Clock;
+        _lastStageFrame = clock.FrameCount;
+        _stageNow = clock.Now;
+        _stageUnscaledNow = clock.UnscaledNow;
         // Tweens started by callbacks during the stage land beyond this count; they were made in this frame and wait
         // for the next one anyway.
-        int count = _count;
-        int index = 0;
-        while (index < count)
+        _stageCount = _count;
+        _cursor = 0;
+        while (_cursor < _stageCount)
         {
             try
             {
-                AdvanceFrom(ref index, count, clock.FrameCount, clock.DeltaTime, clock.UnscaledDeltaTime);
+                AdvanceFromCursor();
             }
             catch (Exception e)
             {
                 // Only a fast-path setter gets here; everything else guards its own callbacks.
-                _tweens[index].Fail(e);
-                index++;
+                _tweens[_cursor].Fail(e);
+                _cursor++;
             }
         }
         if (_dirty)
@@ -180,27 +198,26 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <summary>
-    /// The stage loop. A plain float tween in mid-flight is played right here from its clock (the common case, tens of
-    /// thousands at once); everything else goes through <see cref="TweenCore.Advance"/>. Callbacks may start tweens
-    /// and so replace the arrays, which is why they are read again after each call out; <paramref name="index"/> is
-    /// written before each call out so that the caller knows which tween threw.
+    /// The stage loop, from <see cref="_cursor"/> on. A plain float tween in mid-flight is played right here from its
+    /// clock (the common case, tens of thousands at once); everything else goes through <see cref="TweenCore.Advance"/>.
+    /// Callbacks may start tweens and so replace the arrays, which is why they are read again after each call out; the
+    /// cursor is written before each call out so that the caller knows which tween threw.
     /// </summary>
-    private void AdvanceFrom(ref int index, int count, int frame, float scaled, float unscaled)
+    private void AdvanceFromCursor()
     {
         var clocks = _clocks;
-        for (int i = index; i < count; i++)
+        for (int i = _cursor; i < _stageCount; i++)
         {
             ref var c = ref clocks[i];
+            double time = (c.IgnoreTimeScale ? _stageUnscaledNow : _stageNow) - c.ZeroAt;
             var fast = c.Fast;
             if (fast != null)
             {
-                double next = c.Time + (c.IgnoreTimeScale ? unscaled : scaled);
-                float progress = (float)next * c.InvDuration;
+                float progress = (float)time * c.InvDuration;
                 if (progress < FastPathLimit)
                 {
-                    c.Time = next;
                     float p = Easing.Evaluate((Ease)c.Ease, progress, c.Flashes);
-                    index = i;
+                    _cursor = i;
                     fast(c.From * (1f - p) + c.To * p);
                     clocks = _clocks;
                     continue;
@@ -208,17 +225,18 @@ public sealed class TweenSystem : EngineSystem
             }
             // A fast-path tween has begun, so it was not made in this frame; only the others need the check.
             var t = _tweens[i];
-            if (_madeInFrame[i] >= frame || !t.IsTopLevelLive)
+            if (_madeInFrame[i] >= _lastStageFrame || !t.IsTopLevelLive)
             {
                 continue;
             }
-            c.Time += c.IgnoreTimeScale ? unscaled : scaled;
-            index = i;
-            t.Advance(c.Time);
+            _cursor = i;
+            t.Advance(time);
             clocks = _clocks;
         }
-        index = count;
+        _cursor = _stageCount;
     }
+
+    private double Now(bool unscaled) => unscaled ? Runtime.Clock.UnscaledNow : Runtime.Clock.Now;
 
     /// <summary>Drops ended tweens and parts of sequences from the running list, keeping the order of the rest.</summary>
     private void Sweep()
@@ -233,6 +251,7 @@ public sealed class TweenSystem : EngineSystem
                 t.Slot = kept;
                 _tweens[kept] = t;
                 _madeInFrame[kept] = _madeInFrame[i];
+                _madeAt[kept] = _madeAt[i];
                 _clocks[kept] = _clocks[i];
                 kept++;
                 continue;
@@ -259,17 +278,18 @@ public sealed class TweenSystem : EngineSystem
         }
         Array.Resize(ref _tweens, capacity);
         Array.Resize(ref _madeInFrame, capacity);
+        Array.Resize(ref _madeAt, capacity);
         Array.Resize(ref _clocks, capacity);
     }
 
     /// <summary>
-    /// A tween's clock (seconds since its delay ended) and, for the fast path, copies of what a plain float tween
-    /// needs: 32 bytes.
+    /// The clock reading at which a tween's delay ends (its time is the clock minus this) and, for the fast path,
+    /// copies of what a plain float tween needs: 32 bytes.
     /// </summary>
     private struct TweenClock
     {
         public Action<float>? Fast;
-        public double Time;
+        public double ZeroAt;
         public float InvDuration;
         public float From;
         public float To;

@@ -272,8 +272,7 @@ public sealed class DesktopApp : IDisposable
         {
             var light = _sceneView.Collect(world, camera, _renderer.Meshes, _renderer.MeshDraws);
             _renderer.DrawMeshes(camera.ViewProjectionMatrix, camera.Transform.Position, light);
-            Rlgl.DrawRenderBatchActive();
-                _interface.Draw(commands, world: true, camera);
+            _interface.Draw(commands, world: true, camera);
             _renderer.DrawCalls += _interface.Batches;
         }
         FrameRenderer.Begin2D(_window);

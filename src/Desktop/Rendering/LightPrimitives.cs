@@ -34,7 +34,9 @@ public static class LightPrimitives
                 break;
             case PrimitiveMesh.Torus:
                 float tube = 0.5f * PrimitiveMeshes.ClampThickness(torusThickness);
-                b.Revolve(Arc(0.5f - tube, 0, tube, -MathF.PI, MathF.PI, stacks + 2));
+                // A multiple of four steps round the tube keeps its top, bottom, inside and outside on the circle,
+                // so the ring is as tall and as wide as the engine's.
+                b.Revolve(Arc(0.5f - tube, 0, tube, -MathF.PI, MathF.PI, (stacks + 3) / 4 * 4));
                 break;
             default:
                 return null;

@@ -42,3 +42,16 @@ public sealed class LetterboxTests
         Assert.Equal((0, 960, 1080, 1920), box.ToFramebuffer(2, 3840));
     }
 }
+
+public sealed class DisplayProbeTests
+{
+    [Theory]
+    [InlineData(":0", 0)]
+    [InlineData(":57.0", 57)]
+    [InlineData("unix:3", 3)]
+    [InlineData("otherhost:0", null)]
+    [InlineData("nonsense", null)]
+    [InlineData(":x", null)]
+    public void LocalDisplayNamesGiveTheirNumber(string display, int? number) =>
+        Assert.Equal(number, Hosting.DisplayProbe.LocalDisplayNumber(display));
+}

@@ -1,14 +1,17 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net.Sockets;
 
 namespace Pantrova.Desktop.Hosting;
 
 /// <summary>
-/// Checks that an X display can be reached before raylib tries: raylib's window set-up goes on into GL after
-/// a failed connection and takes the process down, so the player would see a crash instead of a message.
+/// Checks that the X display can be reached before raylib tries: raylib's window set-up goes on into GL after a
+/// failed connection and takes the process down, so the player would see a crash instead of a message. The check
+/// only knocks on the display's socket and leaves Xlib alone, so the window library's own connection that
+/// follows is the process's first.
 /// </summary>
-public static partial class DisplayProbe
+public static class DisplayProbe
 {
-    /// <summary>Null if a display answers; otherwise why not, worded for the player.</summary>
+    /// <summary>Null if a display answers (or cannot be checked from here); otherwise why not, worded for the player.</summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux())
@@ -20,25 +23,50 @@ public static partial class DisplayProbe
         {
             return "No display is set (DISPLAY is empty); run it on a desktop, or under xvfb-run.";
         }
-        try
+        if (LocalDisplayNumber(display) is not { } number)
         {
-            nint handle = XOpenDisplay(0);
-            if (handle == 0)
-            {
-                return $"The display '{display}' does not answer.";
-            }
-            _ = XCloseDisplay(handle);
+            // A display on another host or in a form we do not parse: let the window library try it.
             return null;
         }
-        catch (DllNotFoundException)
-        {
-            return "The X11 client library is missing; install the Debian package libx11-6.";
-        }
+        return Answers($"/tmp/.X11-unix/X{number}", abstractName: true) || Answers($"/tmp/.X11-unix/X{number}", abstractName: false)
+            ? null
+            : $"The display '{display}' does not answer.";
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
+    /// <summary>The display number of a local display name (":0", ":1.0", "unix:2"), or null for anything else.</summary>
+    public static int? LocalDisplayNumber(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0)
+        {
+            return null;
+        }
+        string host = display[..colon];
+        if (host.Length > 0 && host != "unix")
+        {
+            return null;
+        }
+        string rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (dot >= 0)
+        {
+            rest = rest[..dot];
+        }
+        return int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
+    }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
+    private static bool Answers(string path, bool abstractName)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            // Linux X servers also listen on an abstract socket of the same name (a leading NUL byte).
+            socket.Connect(new UnixDomainSocketEndPoint(abstractName ? "\0" + path : path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 }

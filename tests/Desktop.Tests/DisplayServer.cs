@@ -4,12 +4,12 @@ namespace Pantrova.Desktop.Tests;
 
 /// <summary>
 /// The X display the window tests draw on: the session's own display when DISPLAY is set, otherwise an Xvfb
-/// server started for the test run on a free display number (Xvfb picks it and tells us through -displayfd).
+/// server started for the test run on a free display number.
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
     private static readonly Lazy<DisplayServer> sr_shared = new(() => new DisplayServer());
-    private readonly Process? _xvfb;
+    private Process? _xvfb;
 
     private DisplayServer()
     {
@@ -24,33 +24,79 @@ public sealed class DisplayServer : IDisposable
         {
             return;
         }
+        // Other test runs on this machine start their own servers, usually on low numbers: pick a high, random
+        // free number, and take the next one if another server got there first.
+        var random = new Random();
+        for (int attempt = 0; attempt < 20 && Display == null; attempt++)
+        {
+            int number = random.Next(200, 900);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+            var server = StartXvfb(xvfb, number);
+            if (WaitUntilReady(server, number))
+            {
+                _xvfb = server;
+                Display = $":{number}";
+            }
+            else if (!server.HasExited)
+            {
+                server.Kill();
+            }
+        }
+        if (Display == null)
+        {
+            throw new InvalidOperationException("Xvfb did not start on any free display number.");
+        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+    }
+
+    private static Process StartXvfb(string xvfb, int number)
+    {
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { $":{number}", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(a);
         }
-        _xvfb = Process.Start(start)!;
-        _xvfb.ErrorDataReceived += (_, _) => { };
-        _xvfb.BeginErrorReadLine();
-        var line = _xvfb.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
-        if (string.IsNullOrWhiteSpace(line))
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>True once the server's socket is there and it still runs (a server that lost the number quits).</summary>
+    private static bool WaitUntilReady(Process server, int number)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(15))
         {
-            throw new InvalidOperationException("Xvfb started but never reported its display number.");
+            if (server.HasExited)
+            {
+                return false;
+            }
+            if (File.Exists($"/tmp/.X11-unix/X{number}") && File.Exists($"/tmp/.X{number}-lock"))
+            {
+                Thread.Sleep(100);
+                return !server.HasExited;
+            }
+            Thread.Sleep(20);
         }
-        Display = ":" + line.Trim();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+        return false;
     }
 
     /// <summary>The shared display of this test run.</summary>
     public static DisplayServer Shared => sr_shared.Value;
 
     /// <summary>The value for DISPLAY, or null when there is neither a display nor Xvfb.</summary>
-    public string? Display { get; }
+    public string? Display { get; private set; }
 
     /// <summary>Why window tests cannot run here, or null if they can.</summary>
     public static string? SkipReason =>
@@ -76,8 +122,15 @@ public sealed class DisplayServer : IDisposable
     {
         if (_xvfb is { HasExited: false })
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // A terminated server removes its socket and lock; a killed one would leave them behind.
+            using (var term = Process.Start("kill", ["-TERM", _xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                term.WaitForExit(5000);
+            }
+            if (!_xvfb.WaitForExit(5000))
+            {
+                _xvfb.Kill();
+            }
         }
     }
 }

@@ -57,12 +57,86 @@ public sealed class WindowRunTests
     [WindowFact]
     public void QuickRealClicksReachThePointerWithinOneFrame()
     {
-        if (FindTool("xdotool") is not { } xdotool)
+        var output = WithRealWindow(["--showcase", "--frames", "3000"], (window, tool) =>
         {
-            // The scripted clicks above cover the path from the window into the engine; moving the real mouse needs xdotool.
+            tool(["mousemove", "--window", window, "135", "240"]);
+            for (int i = 0; i < 20; i++)
+            {
+                tool(["mousedown", "1", "sleep", "0.005", "mouseup", "1", "sleep", "0.08"]);
+            }
+            Thread.Sleep(500);
+        });
+        if (output == null)
+        {
             return;
         }
-        using var program = DesktopProgram.Start(DisplayServer.Shared.Display, "--showcase", "--frames", "3000");
+        var downs = PointerLines(output, "down");
+        var ups = PointerLines(output, "up");
+        Assert.Equal(downs.Count, ups.Count);
+        Assert.All(downs, d => Assert.Equal(new Vector2(270, 1440), d.Position));
+        Assert.Contains(downs, d => ups.Any(u => u.Frame == d.Frame));
+    }
+
+    [WindowFact]
+    public void LosingAndRegainingTheWindowFocusReachesTheEngine()
+    {
+        var output = WithRealWindow(["--showcase", "--frames", "3000"], (window, tool) =>
+        {
+            string root = tool(["search", "--maxdepth", "0", "--name", ""]).Split('\n')[0].Trim();
+            tool(["windowfocus", window]);
+            Thread.Sleep(300);
+            tool(["windowfocus", root]);
+            Thread.Sleep(300);
+            tool(["windowfocus", window]);
+            Thread.Sleep(300);
+        });
+        if (output == null)
+        {
+            return;
+        }
+        var focus = output.Split('\n').Where(l => l.StartsWith("focus ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
+        Assert.Equal(["lost", "gained"], focus);
+    }
+
+    /// <summary>A window made wider while it runs letterboxes the virtual screen anew, with the band at both sides.</summary>
+    [WindowFact]
+    public void AResizedWindowLetterboxesAnew()
+    {
+        var path = DesktopProgram.TempPng("resized");
+        try
+        {
+            var output = WithRealWindow(["--showcase", "--frames", "90", "--screenshot", path], (window, tool) =>
+            {
+                tool(["windowsize", window, "1280", "720"]);
+            }, waitForExit: true);
+            if (output == null)
+            {
+                return;
+            }
+            var image = PngImage.Load(path);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Assert.True(ColorMatch.IsExactly(image[20, 360], Rendering.FrameRenderer.BandColor), ColorMatch.Describe(image[20, 360]));
+            Assert.True(ColorMatch.IsExactly(image[1260, 360], Rendering.FrameRenderer.BandColor), ColorMatch.Describe(image[1260, 360]));
+            Assert.False(ColorMatch.IsExactly(image[640, 360], Rendering.FrameRenderer.BandColor));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>
+    /// Runs the program, waits for its first frame, lets <paramref name="act"/> work its window with xdotool, and
+    /// returns what the program printed; null (the test has nothing to check) where xdotool is not installed —
+    /// the scripted clicks above cover the path from the window into the engine without it.
+    /// </summary>
+    private static string? WithRealWindow(string[] args, Action<string, Func<string[], string>> act, bool waitForExit = false)
+    {
+        if (FindTool("xdotool") is not { } xdotool)
+        {
+            return null;
+        }
+        using var program = DesktopProgram.Start(DisplayServer.Shared.Display, args);
         var lines = new List<string>();
         program.OutputDataReceived += (_, e) =>
         {
@@ -75,31 +149,29 @@ public sealed class WindowRunTests
             }
         };
         program.BeginOutputReadLine();
+        program.BeginErrorReadLine();
         try
         {
             Assert.True(WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
             string window = Tool(xdotool, "search", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-            Tool(xdotool, "mousemove", "--window", window, "135", "240");
-            for (int i = 0; i < 20; i++)
+            act(window, a => Tool(xdotool, a));
+            if (waitForExit)
             {
-                Tool(xdotool, "mousedown", "1", "sleep", "0.005", "mouseup", "1", "sleep", "0.08");
+                Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "The program did not stop after its frames.");
+                Assert.Equal(0, program.ExitCode);
             }
-            Thread.Sleep(500);
-            string output;
             lock (lines)
             {
-                output = string.Join('\n', lines);
+                return string.Join('\n', lines);
             }
-            var downs = PointerLines(output, "down");
-            var ups = PointerLines(output, "up");
-            Assert.Equal(downs.Count, ups.Count);
-            Assert.All(downs, d => Assert.Equal(new Vector2(270, 1440), d.Position));
-            Assert.Contains(downs, d => ups.Any(u => u.Frame == d.Frame));
         }
         finally
         {
-            program.Kill(entireProcessTree: true);
-            program.WaitForExit();
+            if (!program.HasExited)
+            {
+                program.Kill(entireProcessTree: true);
+                program.WaitForExit();
+            }
         }
     }
 

@@ -38,14 +38,14 @@ public sealed class DesktopApp : IDisposable
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
 
-    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, string? contentRoot)
+    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts)
     {
         _options = options;
         _window = window;
         _runtime = runtime;
         _renderer = new FrameRenderer();
         _sceneView = new SceneView(_textures);
-        _fonts = new FontLibrary(contentRoot);
+        _fonts = fonts;
         _interface = new UiRenderer(_fonts, _textures);
         _ui = runtime.GetSystem<UiSystem>();
         _audio = AudioBridge.Open(options.Verbose);
@@ -69,8 +69,12 @@ public sealed class DesktopApp : IDisposable
         using var runtime = new EngineRuntime();
         Log.AddSink(new ConsoleLogSink(options.Verbose));
         var setup = GameSetup.Prepare(runtime, options);
+        using var fonts = new FontLibrary(setup.ContentRoot);
         using var window = GameWindow.Open(options);
-        using var app = new DesktopApp(options, window, runtime, setup.ContentRoot);
+        // The usual fonts render on worker threads while the first scene loads. Not earlier: work on other
+        // threads while the window connects to the X server makes that connection fail now and then.
+        fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
+        using var app = new DesktopApp(options, window, runtime, fonts);
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
@@ -310,6 +314,5 @@ public sealed class DesktopApp : IDisposable
         _audio.Dispose();
         _renderer.Dispose();
         _textures.Dispose();
-        _fonts.Dispose();
     }
 }

@@ -11,12 +11,31 @@ namespace Pantrova.Desktop.Interface;
 public sealed class FontLibrary : IDisposable
 {
     private readonly Dictionary<(string, FontStyle), LoadedFont> _fonts = [];
-    private readonly string? _contentRoot;
+    private readonly Dictionary<(string, FontStyle), Task<PreparedFont?>> _preparing = [];
+    public FontLibrary(string? contentRoot) => ContentRoot = contentRoot;
 
-    public FontLibrary(string? contentRoot) => _contentRoot = contentRoot;
+    /// <summary>The content folder font assets name their files in (null: none).</summary>
+    public string? ContentRoot { get; set; }
 
     /// <summary>The font for a text: its font asset (or the default family) in its style.</summary>
     public LoadedFont For(Text text) => Get(text.Font, text.FontStyle);
+
+    /// <summary>
+    /// Finds the default family's files in these styles now, then renders their glyphs on worker threads (that
+    /// takes a good part of a second), so the first frame only uploads them.
+    /// </summary>
+    public void Preload(params FontStyle[] styles)
+    {
+        foreach (var style in styles)
+        {
+            var key = ("", style);
+            if (!_fonts.ContainsKey(key) && !_preparing.ContainsKey(key))
+            {
+                string? path = FontFinder.Find("", style);
+                _preparing[key] = Task.Run(() => LoadedFont.Prepare(path));
+            }
+        }
+    }
 
     public LoadedFont Get(Font? font, FontStyle style)
     {
@@ -24,7 +43,9 @@ public sealed class FontLibrary : IDisposable
         var key = (font?.File is { Length: > 0 } file ? "file:" + file : name, style);
         if (!_fonts.TryGetValue(key, out var loaded))
         {
-            loaded = LoadedFont.Load(Resolve(font, name, style));
+            loaded = _preparing.Remove(key, out var task)
+                ? LoadedFont.Load(task.GetAwaiter().GetResult())
+                : LoadedFont.Load(Resolve(font, name, style));
             if (loaded.IsBuiltIn)
             {
                 Log.Warning($"No TrueType font was found for '{(name.Length == 0 ? FontFinder.DefaultFamily : name)}'; texts use the built-in pixel font (install fonts-dejavu-core for a better one).");
@@ -36,11 +57,11 @@ public sealed class FontLibrary : IDisposable
 
     private string? Resolve(Font? font, string name, FontStyle style)
     {
-        if (font?.File is { Length: > 0 } file && _contentRoot != null)
+        if (font?.File is { Length: > 0 } file && ContentRoot != null)
         {
             if (ContentPaths.Normalize(file, out _) is { } normal)
             {
-                var root = Path.GetFullPath(_contentRoot);
+                var root = Path.GetFullPath(ContentRoot);
                 var path = Path.GetFullPath(Path.Combine(root, normal));
                 if (path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(path))
                 {
@@ -54,6 +75,11 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        foreach (var task in _preparing.Values)
+        {
+            task.GetAwaiter().GetResult()?.Free();
+        }
+        _preparing.Clear();
         foreach (var f in _fonts.Values)
         {
             f.Dispose();

@@ -47,7 +47,10 @@ public sealed unsafe class LoadedFont : IDisposable, ITextMetrics
 
     public int Padding => _font.GlyphPadding;
 
-    /// <summary>The characters rendered into the atlas: printable ASCII, Latin-1 and the signs an interface uses.</summary>
+    /// <summary>
+    /// The characters rendered into the atlas: printable ASCII, Latin-1 and the signs an interface uses (each
+    /// costs start-up time, as the atlas is rendered when the font is first used).
+    /// </summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
@@ -55,7 +58,7 @@ public sealed unsafe class LoadedFont : IDisposable, ITextMetrics
         {
             list.Add(c);
         }
-        for (int c = 160; c < 384; c++)
+        for (int c = 160; c < 256; c++)
         {
             list.Add(c);
         }
@@ -63,22 +66,75 @@ public sealed unsafe class LoadedFont : IDisposable, ITextMetrics
         return [.. list];
     }
 
-    /// <summary>Loads <paramref name="path"/>, or the built-in font when it is null or cannot be read.</summary>
-    public static LoadedFont Load(string? path)
+    /// <summary>
+    /// The CPU half of loading a font: its glyphs rendered and packed into an atlas image. It touches no GL, so it
+    /// may run on another thread while the window opens; <see cref="Load(PreparedFont?)"/> uploads it.
+    /// </summary>
+    public static PreparedFont? Prepare(string? path)
     {
-        if (path != null && File.Exists(path))
+        if (path == null || !File.Exists(path))
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.GlyphCount > 0)
+            return null;
+        }
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            return new PreparedFont(path, null, null, default, 0);
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPaddingPixels, 0);
+        // The mipmaps are made here on the CPU: the GPU's own mipmap pass costs a software GL a tenth of a second
+        // the first time it runs, on the main thread.
+        Raylib.ImageMipmaps(&atlas);
+        return new PreparedFont(path, glyphs, recs, atlas, codepoints.Length);
+    }
+
+    /// <summary>Padding around each glyph in the atlas, so filtering never reaches a neighbour.</summary>
+    private const int GlyphPaddingPixels = 4;
+
+    /// <summary>Loads <paramref name="path"/>, or the built-in font when it is null or cannot be read.</summary>
+    public static LoadedFont Load(string? path) => Load(Prepare(path));
+
+    /// <summary>Uploads a prepared font, or gives the built-in font when there is none or it could not be read.</summary>
+    public static LoadedFont Load(PreparedFont? prepared)
+    {
+        if (prepared is { } p && p.Glyphs != null && p.Atlas.Data != null)
+        {
+            var texture = Raylib.LoadTextureFromImage(p.Atlas);
+            Raylib.UnloadImage(p.Atlas);
+            if (texture.Id != 0)
             {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                return new LoadedFont(font, true, path);
+                var font = new Font
+                {
+                    BaseSize = AtlasSize,
+                    GlyphCount = p.GlyphCount,
+                    GlyphPadding = GlyphPaddingPixels,
+                    Texture = texture,
+                    Recs = p.Recs,
+                    Glyphs = p.Glyphs,
+                };
+                return new LoadedFont(font, true, p.Path);
             }
-            Log.Warning($"The font '{path}' could not be read; texts use the built-in font.");
+        }
+        if (prepared != null)
+        {
+            Log.Warning($"The font '{prepared.Path}' could not be read; texts use the built-in font.");
         }
         return new LoadedFont(Raylib.GetFontDefault(), false, "built-in");
     }

@@ -43,23 +43,39 @@ public sealed unsafe class TextureCache : IDisposable
             fixed (byte* data = pixels)
             {
                 var image = new Image { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = Raylib.LoadTextureFromImage(image);
+                // A copy raylib owns, since its mipmaps are added to the image itself.
+                texture = Upload(Raylib.ImageCopy(image));
             }
         }
         else if (sprite.FilePath is { } path)
         {
             if (File.Exists(path))
             {
-                texture = Raylib.LoadTexture(path);
+                texture = Upload(Raylib.LoadImage(path));
             }
             if (texture.Id == 0)
             {
                 Log.Warning($"The image '{path}' of sprite '{sprite.Name}' could not be loaded; it is drawn as a plain panel.");
             }
         }
+        return texture;
+    }
+
+    /// <summary>
+    /// Uploads an image with mipmaps made on the CPU (the GPU's mipmap pass is slow to start on a software GL),
+    /// filtered trilinearly so sprites shown smaller than their pixels stay smooth; frees the image.
+    /// </summary>
+    private static Texture2D Upload(Image image)
+    {
+        if (image.Data == null)
+        {
+            return default;
+        }
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         if (texture.Id != 0)
         {
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         return texture;

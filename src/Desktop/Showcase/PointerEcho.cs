@@ -4,7 +4,10 @@ using Pantrova.Engine.Input;
 
 namespace Pantrova.Desktop.Showcase;
 
-/// <summary>Prints every press and release of the engine's pointer on standard output, for scripted checks of the input path.</summary>
+/// <summary>
+/// Prints every press and release of the engine's pointer, and every focus change the engine reports, on
+/// standard output, for scripted checks of the input path.
+/// </summary>
 public sealed class PointerEcho : Component
 {
     protected internal override void Update()
@@ -17,6 +20,12 @@ public sealed class PointerEcho : Component
         {
             Write("up");
         }
+    }
+
+    protected internal override void OnApplicationFocus(bool hasFocus)
+    {
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"focus {(hasFocus ? "gained" : "lost")} frame {Time.FrameCount}"));
+        Console.Out.Flush();
     }
 
     private static void Write(string what)

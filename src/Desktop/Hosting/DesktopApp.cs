@@ -35,6 +35,7 @@ public sealed class DesktopApp : IDisposable
     private readonly Action _sampleAfterPoll;
     private bool _focused = true;
     private volatile bool _quitRequested;
+    private Scene? _scene;
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
 
@@ -143,6 +144,12 @@ public sealed class DesktopApp : IDisposable
             SaveScreenshot(screenshot);
         }
         _runtime.EndFrame();
+        if (_runtime.Scenes.Active != _scene)
+        {
+            // A new scene: the textures of sprites only the old one used can go.
+            _scene = _runtime.Scenes.Active;
+            _textures.Sweep();
+        }
         Raylib.EndDrawing();
         _pointer.Sample(_window);
         if (!_firstFramePresented)
@@ -272,8 +279,7 @@ public sealed class DesktopApp : IDisposable
         {
             var light = _sceneView.Collect(world, camera, _renderer.Meshes, _renderer.MeshDraws);
             _renderer.DrawMeshes(camera.ViewProjectionMatrix, camera.Transform.Position, light);
-            Rlgl.DrawRenderBatchActive();
-                _interface.Draw(commands, world: true, camera);
+            _interface.Draw(commands, world: true, camera);
             _renderer.DrawCalls += _interface.Batches;
         }
         FrameRenderer.Begin2D(_window);

@@ -6,24 +6,21 @@ namespace Pantrova.Desktop.Rendering;
 /// <summary>
 /// Lighter copies of the round primitive meshes, in exactly the frames <see cref="PrimitiveMesh"/> documents,
 /// for goods that cover little of the screen. On a software GL the triangle count, not the pixel count, is what
-/// a market full of goods costs; at a hundred pixels across, 18 segments look as round as 32.
+/// a market full of goods costs; at a hundred pixels across, 18 segments look as round as 32, and at fifty, 12.
 /// </summary>
 public static class LightPrimitives
 {
-    public const int Slices = 18;
-    public const int Stacks = 10;
-
-    /// <summary>The lighter mesh of a round kind, or null for the flat kinds (box, plane, quad), which are light already.</summary>
-    public static MeshData? Build(PrimitiveMesh kind, float torusThickness)
+    /// <summary>The lighter mesh of a round kind with <paramref name="slices"/> segments around and <paramref name="stacks"/> from pole to pole, or null for the flat kinds (box, plane, quad), which are light already.</summary>
+    public static MeshData? Build(PrimitiveMesh kind, float torusThickness, int slices = 18, int stacks = 10)
     {
-        var b = new Revolver();
+        var b = new Revolver(slices);
         switch (kind)
         {
             case PrimitiveMesh.Sphere:
-                b.Revolve(Arc(0, 0, 0.5f, -MathF.PI / 2, MathF.PI / 2, Stacks));
+                b.Revolve(Arc(0, 0, 0.5f, -MathF.PI / 2, MathF.PI / 2, stacks));
                 break;
             case PrimitiveMesh.Capsule:
-                b.Revolve([.. Arc(0, -0.25f, 0.25f, -MathF.PI / 2, 0, Stacks / 2), .. Arc(0, 0.25f, 0.25f, 0, MathF.PI / 2, Stacks / 2)]);
+                b.Revolve([.. Arc(0, -0.25f, 0.25f, -MathF.PI / 2, 0, stacks / 2), .. Arc(0, 0.25f, 0.25f, 0, MathF.PI / 2, stacks / 2)]);
                 break;
             case PrimitiveMesh.Cylinder:
                 b.Revolve([new(0.5f, -0.5f, Vector2.UnitX), new(0.5f, 0.5f, Vector2.UnitX)]);
@@ -37,7 +34,9 @@ public static class LightPrimitives
                 break;
             case PrimitiveMesh.Torus:
                 float tube = 0.5f * PrimitiveMeshes.ClampThickness(torusThickness);
-                b.Revolve(Arc(0.5f - tube, 0, tube, -MathF.PI, MathF.PI, Stacks + 2));
+                // A multiple of four steps round the tube keeps its top, bottom, inside and outside on the circle,
+                // so the ring is as tall and as wide as the engine's.
+                b.Revolve(Arc(0.5f - tube, 0, tube, -MathF.PI, MathF.PI, (stacks + 3) / 4 * 4));
                 break;
             default:
                 return null;
@@ -60,8 +59,10 @@ public static class LightPrimitives
     /// <summary>A profile point: distance from the Y axis, height, and the normal in the profile's plane (radial, up).</summary>
     private readonly record struct Point(float Radius, float Y, Vector2 Normal);
 
-    private sealed class Revolver
+    private sealed class Revolver(int slices)
     {
+        private readonly int _slices = slices;
+
         private readonly List<Vector3> _positions = [];
         private readonly List<Vector3> _normals = [];
         private readonly List<Vector2> _uvs = [];
@@ -76,18 +77,18 @@ public static class LightPrimitives
             for (int j = 0; j < profile.Length; j++)
             {
                 var p = profile[j];
-                for (int i = 0; i <= Slices; i++)
+                for (int i = 0; i <= _slices; i++)
                 {
-                    float phi = MathF.Tau * i / Slices;
+                    float phi = MathF.Tau * i / _slices;
                     float c = MathF.Cos(phi), s = MathF.Sin(phi);
                     Add(new Vector3(p.Radius * c, p.Y, p.Radius * s), Vector3.Normalize(new Vector3(p.Normal.X * c, p.Normal.Y, p.Normal.X * s)),
-                        new Vector2(i / (float)Slices, 1 - j / (float)(profile.Length - 1)));
+                        new Vector2(i / (float)_slices, 1 - j / (float)(profile.Length - 1)));
                 }
             }
-            int stride = Slices + 1;
+            int stride = _slices + 1;
             for (int j = 0; j < profile.Length - 1; j++)
             {
-                for (int i = 0; i < Slices; i++)
+                for (int i = 0; i < _slices; i++)
                 {
                     int a = first + j * stride + i;
                     Outward(a, a + stride, a + 1);
@@ -102,13 +103,13 @@ public static class LightPrimitives
             var n = new Vector3(0, MathF.Sign(y), 0);
             int centre = _positions.Count;
             Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
-            for (int i = 0; i <= Slices; i++)
+            for (int i = 0; i <= _slices; i++)
             {
-                float phi = MathF.Tau * i / Slices;
+                float phi = MathF.Tau * i / _slices;
                 float c = MathF.Cos(phi), s = MathF.Sin(phi);
                 Add(new Vector3(0.5f * c, y, 0.5f * s), n, new Vector2(0.5f + 0.5f * c, 0.5f - 0.5f * s));
             }
-            for (int i = 0; i < Slices; i++)
+            for (int i = 0; i < _slices; i++)
             {
                 Outward(centre, centre + 1 + i, centre + 2 + i);
             }

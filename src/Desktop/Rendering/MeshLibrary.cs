@@ -11,10 +11,13 @@ public sealed class MeshLibrary : IDisposable
     private readonly List<GpuMesh?> _meshes = [];
     private readonly Stack<int> _free = new();
     private readonly Dictionary<MeshData, int> _byData = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(PrimitiveMesh, float), int> _light = [];
+    private readonly Dictionary<(PrimitiveMesh, float, bool), int> _light = [];
 
     /// <summary>Below this size on the virtual screen (pixels across) round meshes are drawn with their lighter copies.</summary>
     public const float LightMeshPixels = 160;
+
+    /// <summary>Below this size the lightest copies (12 segments around) are used.</summary>
+    public const float TinyMeshPixels = 80;
 
     public GpuMesh? this[int id] => (uint)id < (uint)_meshes.Count ? _meshes[id] : null;
 
@@ -37,14 +40,16 @@ public sealed class MeshLibrary : IDisposable
     {
         var kind = renderer.Mesh;
         bool round = kind is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone or PrimitiveMesh.Torus;
-        if (!round || pixels >= LightMeshPixels || renderer.GetType() != typeof(MeshRenderer))
+        if (!round || pixels >= LightMeshPixels)
         {
             return IdOf(renderer.MeshData);
         }
-        var key = (kind, kind == PrimitiveMesh.Torus ? PrimitiveMeshes.ClampThickness(renderer.TorusThickness) : 0f);
+        bool tiny = pixels < TinyMeshPixels;
+        var key = (kind, kind == PrimitiveMesh.Torus ? PrimitiveMeshes.ClampThickness(renderer.TorusThickness) : 0f, tiny);
         if (!_light.TryGetValue(key, out int id))
         {
-            id = Add(LightPrimitives.Build(key.kind, key.Item2)!);
+            var data = tiny ? LightPrimitives.Build(kind, key.Item2, slices: 12, stacks: 8) : LightPrimitives.Build(kind, key.Item2);
+            id = Add(data!);
             _light[key] = id;
         }
         return id;

@@ -29,7 +29,7 @@ public sealed unsafe class TextureCache : IDisposable
             entry.Version = sprite.Version;
             return entry.Texture;
         }
-        var created = new Entry(this, Load(sprite), sprite.Version);
+        var created = new Entry(this, Load(sprite), sprite.Version, sprite);
         _entries.Add(created);
         sprite.BackendData = created;
         return created.Texture;
@@ -93,9 +93,31 @@ public sealed unsafe class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private sealed class Entry(TextureCache owner, Texture2D texture, int version)
+    /// <summary>Unloads the textures of sprites nobody holds any more (icons of a scene that was replaced, say).</summary>
+    public int Sweep()
+    {
+        int removed = 0;
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (!_entries[i].Sprite.TryGetTarget(out _))
+            {
+                if (_entries[i].Texture.Id != 0)
+                {
+                    Raylib.UnloadTexture(_entries[i].Texture);
+                }
+                _entries.RemoveAt(i);
+                removed++;
+            }
+        }
+        return removed;
+    }
+
+    private sealed class Entry(TextureCache owner, Texture2D texture, int version, Sprite sprite)
     {
         public TextureCache Owner { get; } = owner;
+
+        /// <summary>Weak, so the cache does not keep a dead scene's sprites alive.</summary>
+        public WeakReference<Sprite> Sprite { get; } = new(sprite);
 
         public Texture2D Texture { get; set; } = texture;
 

@@ -15,7 +15,7 @@ public static class ShowcaseScene
 
     public const int Shelves = 4;
     public const int Columns = 7;
-    public const int Rows = 3;
+    public const int Rows = 5;
     public const float ShelfSpacing = 0.21f;
     public const float ColumnSpacing = 0.082f;
     public const float RowSpacing = 0.075f;

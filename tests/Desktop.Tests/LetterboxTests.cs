@@ -1,0 +1,44 @@
+using System.Numerics;
+using Pantrova.Desktop.Hosting;
+
+namespace Pantrova.Desktop.Tests;
+
+/// <summary>The virtual screen inside windows of any shape, and the mouse mapped back into it.</summary>
+public sealed class LetterboxTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1280, 720, 437.5f, 0, 405, 720)]
+    [InlineData(1080, 3840, 0, 960, 1080, 1920)]
+    [InlineData(300, 300, 65.625f, 0, 168.75f, 300)]
+    public void TheScreenIsScaledUniformlyAndCentred(float w, float h, float x, float y, float width, float height)
+    {
+        var box = Letterbox.Fit(w, h);
+        Assert.Equal(new Letterbox(x, y, width, height), box);
+        Assert.Equal(width / 1080f, height / 1920f, 5);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 437.5f, 720, 0, 0)]
+    [InlineData(1280, 720, 842.5f, 0, 1080, 1920)]
+    [InlineData(1280, 720, 640, 360, 540, 960)]
+    [InlineData(540, 960, 0, 0, 0, 1920)]
+    public void WindowPointsMapToTheVirtualScreenWithYUp(float w, float h, float wx, float wy, float vx, float vy)
+    {
+        var box = Letterbox.Fit(w, h);
+        var v = box.WindowToVirtual(new Vector2(wx, wy));
+        Assert.Equal(vx, v.X, 3);
+        Assert.Equal(vy, v.Y, 3);
+        var back = box.VirtualToWindow(v);
+        Assert.Equal(wx, back.X, 3);
+        Assert.Equal(wy, back.Y, 3);
+    }
+
+    [Fact]
+    public void TheViewportCountsFramebufferRowsFromTheBottom()
+    {
+        // A window twice as tall as the screen's shape: bands above and below, drawn at a HiDPI scale of 2.
+        var box = Letterbox.Fit(540, 1920);
+        Assert.Equal((0, 960, 1080, 1920), box.ToFramebuffer(2, 3840));
+    }
+}

@@ -70,8 +70,9 @@ public sealed class DesktopApp : IDisposable
         using var runtime = new EngineRuntime();
         Log.AddSink(new ConsoleLogSink(options.Verbose));
         var setup = GameSetup.Prepare(runtime, options);
-        using var fonts = new FontLibrary(setup.ContentRoot);
         using var window = GameWindow.Open(options);
+        // Declared after the window so that it is disposed first: its textures must go while GL is still there.
+        using var fonts = new FontLibrary(setup.ContentRoot);
         // The usual fonts render on worker threads while the first scene loads. Not earlier: work on other
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);

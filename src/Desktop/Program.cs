@@ -34,5 +34,13 @@ public static class Program
             Console.Error.WriteLine(failure.Message);
             return 1;
         }
+        catch (Exception e)
+        {
+            // Not the player's business in detail: one line here, the whole story in a file beside the profile.
+            string report = CrashReport.Write(e);
+            Console.Error.WriteLine($"Pantrova stopped because of an unexpected error: {e.Message}");
+            Console.Error.WriteLine($"The details are in {report}.");
+            return 1;
+        }
     }
 }

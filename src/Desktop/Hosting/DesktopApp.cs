@@ -100,7 +100,7 @@ public sealed class DesktopApp : IDisposable
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
             double start = pacer.Now;
             RunFrame(frame, (start - last) / 1000.0, lastFrame ? _options.ScreenshotPath : null);
-            if (frame > 1)
+            if (frame > 1 && _options.Stats)
             {
                 _stats.Add(start - last, _renderer.DrawCalls);
             }
@@ -114,6 +114,11 @@ public sealed class DesktopApp : IDisposable
                 ReloadScene();
             }
             pacer.WaitForNextFrame(_sampleAfterPoll);
+        }
+        if (_options.ScreenshotPath != null && _options.Frames == 0)
+        {
+            // Closed by the player: one more frame, the picture of the moment the window went away.
+            RunFrame(frame + 1, (pacer.Now - last) / 1000.0, _options.ScreenshotPath);
         }
         if (_options.Stats)
         {

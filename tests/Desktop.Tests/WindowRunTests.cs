@@ -16,6 +16,66 @@ public sealed class WindowRunTests
         Assert.Contains("frames presented: 7", result.Output);
     }
 
+    /// <summary>The profile lives where --data-dir says and survives the run; --fresh starts a new one every time.</summary>
+    [WindowFact]
+    public void TheProfileKeepsToItsFolderAndAFreshOneStartsEmpty()
+    {
+        var folder = Directory.CreateTempSubdirectory("pantrova-profile-").FullName;
+        try
+        {
+            for (int visit = 1; visit <= 2; visit++)
+            {
+                var run = DesktopProgram.RunWindow("--showcase", "--frames", "3", "--data-dir", folder);
+                Assert.True(run.ExitCode == 0, run.ToString());
+                Assert.Contains($"showcase: visit {visit}", run.Output);
+            }
+            Assert.True(File.Exists(Path.Combine(folder, "prefs.json")));
+            var fresh = DesktopProgram.RunWindow("--showcase", "--frames", "3", "--fresh");
+            Assert.Contains("showcase: visit 1", fresh.Output);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Ctrl+C quits like closing the window: the engine's quit runs and the screenshot is taken of the last frame.</summary>
+    [WindowFact]
+    public void AnInterruptQuitsCleanlyAndTheScreenshotShowsTheLastFrame()
+    {
+        var path = DesktopProgram.TempPng("interrupted");
+        try
+        {
+            using var program = DesktopProgram.Start(DisplayServer.Shared.Display, "--showcase", "--screenshot", path);
+            var output = new List<string>();
+            program.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data != null)
+                {
+                    lock (output)
+                    {
+                        output.Add(e.Data);
+                    }
+                }
+            };
+            program.BeginOutputReadLine();
+            program.BeginErrorReadLine();
+            Assert.True(WaitFor(() => { lock (output) { return output.Contains("first frame presented"); } }), "The window never showed a frame.");
+            using (var kill = Process.Start("kill", ["-INT", program.Id.ToString(CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+            Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "The program did not stop after the interrupt.");
+            Assert.Equal(0, program.ExitCode);
+            var image = PngImage.Load(path);
+            Assert.Equal((540, 960), (image.Width, image.Height));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [WindowTheory]
     [InlineData(540, 960, 270, 480, 540, 960)]
     [InlineData(540, 960, 0, 959, 0, 2)]

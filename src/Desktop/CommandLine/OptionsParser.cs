@@ -11,7 +11,7 @@ public static class OptionsParser
           check               validate every content file without opening a window; exit 1 on errors
           --content DIR       play (or check) the content in DIR instead of the one found above the program
           --data-dir DIR      keep the profile (preferences, analytics) in DIR
-          --fresh             play on a new, empty profile in a temporary folder
+          --fresh             play on a new, empty profile (a temporary folder, removed at the end)
           --size WxH          window size in pixels (default 540x960, at least 270x300)
           --showcase          show the engine showcase instead of the game
           --frames N          quit after N frames

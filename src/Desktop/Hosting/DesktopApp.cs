@@ -81,6 +81,10 @@ public sealed class DesktopApp : IDisposable
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
+        if (options.Fresh && options.DataDirectory == null)
+        {
+            GameSetup.RemoveFreshProfile(setup.DataFolder);
+        }
         return 0;
     }
 

@@ -76,6 +76,21 @@ public static class GameSetup
         }
     }
 
+    /// <summary>A fresh profile lives as long as its run: its folder goes when the program ends.</summary>
+    public static void RemoveFreshProfile(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
     /// <summary>The first scene, with the runtime initialisers around it as at every process start.</summary>
     public static void LoadFirstScene(EngineRuntime runtime)
     {

@@ -49,7 +49,9 @@ public static class ShowcaseScene
         light.AmbientColor = Color.FromHex("#8C8583");
         lightObject.Transform.EulerAngles = new Vector3(50, -25, 0);
 
-        new SceneObject("Pointer Echo").AddComponent<PointerEcho>();
+        var echo = new SceneObject("Pointer Echo");
+        echo.AddComponent<PointerEcho>();
+        echo.AddComponent<VisitCounter>();
 
         var market = new SceneObject("Market");
         BuildShelves(market);

@@ -34,7 +34,11 @@ public sealed class DesktopApp : IDisposable
     private readonly FrameStats _stats;
     private readonly Action _sampleAfterPoll;
     private bool _focused = true;
+    private const int WarmUpFrames = 300;
     private volatile bool _quitRequested;
+    private long _allocatedAtWarmUp = -1;
+    private long _allocatedAtEnd;
+    private int _framesMeasured;
     private Scene? _scene;
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
@@ -108,6 +112,10 @@ public sealed class DesktopApp : IDisposable
             {
                 _stats.Add(start - last, _renderer.DrawCalls);
             }
+            if (frame == WarmUpFrames)
+            {
+                _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            }
             last = start;
             if (lastFrame)
             {
@@ -119,6 +127,8 @@ public sealed class DesktopApp : IDisposable
             }
             pacer.WaitForNextFrame(_sampleAfterPoll);
         }
+        _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        _framesMeasured = frame - WarmUpFrames;
         if (_options.ScreenshotPath != null && _options.Frames == 0)
         {
             // Closed by the player: one more frame, the picture of the moment the window went away.
@@ -321,6 +331,11 @@ public sealed class DesktopApp : IDisposable
         Console.Out.WriteLine(string.Format(inv, "frames presented: {0}", _stats.Count + (_firstFramePresented ? 1 : 0)));
         Console.Out.WriteLine(string.Format(inv, "meshes drawn: {0}", RenderWorld.Current.Renderers.Length));
         Console.Out.WriteLine(_stats.Summary());
+        if (_allocatedAtWarmUp >= 0 && _framesMeasured > 0)
+        {
+            long bytes = _allocatedAtEnd - _allocatedAtWarmUp;
+            Console.Out.WriteLine(string.Format(inv, "allocated on the main thread after {0} frames of warm-up: {1:0} bytes a frame", WarmUpFrames, bytes / (double)_framesMeasured));
+        }
         Console.Out.WriteLine(string.Format(inv, "first frame after process start: {0:0} ms", _firstFrame.TotalMilliseconds));
         Console.Out.WriteLine(string.Format(inv, "peak memory: {0:0.0} MB", ProcessInfo.PeakMemoryMegabytes()));
     }

@@ -10,8 +10,10 @@ namespace Pantrova.Desktop.Rendering;
 /// </summary>
 public sealed class MeshDrawList
 {
-    private static readonly Comparison<MeshDraw> sr_order = Compare;
     private MeshDraw[] _items = new MeshDraw[256];
+    private MeshDraw[] _sorted = new MeshDraw[256];
+    private ulong[] _keys = new ulong[256];
+    private int[] _order = new int[256];
 
     public int Count { get; private set; }
 
@@ -24,6 +26,9 @@ public sealed class MeshDrawList
         if (Count == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
+            _sorted = new MeshDraw[_items.Length];
+            _keys = new ulong[_items.Length];
+            _order = new int[_items.Length];
         }
         ref var d = ref _items[Count++];
         d.Mesh = mesh;
@@ -34,20 +39,37 @@ public sealed class MeshDrawList
         d.Depth = depth;
     }
 
-    public void Sort() => _items.AsSpan(0, Count).Sort(sr_order);
-
-    private static int Compare(MeshDraw a, MeshDraw b)
+    /// <summary>
+    /// Orders the draws by a key per draw (pass first; then mesh and texture, or for transparent draws the depth,
+    /// far first), sorting keys and indices rather than the draws themselves (a sort by comparison of whole draws
+    /// allocated on every frame).
+    /// </summary>
+    public void Sort()
     {
-        int c = a.Pass.CompareTo(b.Pass);
-        if (c != 0)
+        int n = Count;
+        for (int i = 0; i < n; i++)
         {
-            return c;
+            _keys[i] = KeyOf(_items[i]);
+            _order[i] = i;
         }
-        if (a.Pass == MeshPassKind.Transparent)
+        Array.Sort(_keys, _order, 0, n);
+        for (int i = 0; i < n; i++)
         {
-            return b.Depth.CompareTo(a.Depth);
+            _sorted[i] = _items[_order[i]];
         }
-        c = a.Mesh.CompareTo(b.Mesh);
-        return c != 0 ? c : a.Texture.CompareTo(b.Texture);
+        (_items, _sorted) = (_sorted, _items);
+    }
+
+    private static ulong KeyOf(in MeshDraw d)
+    {
+        ulong pass = (ulong)d.Pass << 58;
+        if (d.Pass == MeshPassKind.Transparent)
+        {
+            // Depth as an unsigned number that grows with the float, inverted so the farthest comes first.
+            uint bits = (uint)BitConverter.SingleToInt32Bits(d.Depth);
+            uint ordered = (bits & 0x8000_0000) != 0 ? ~bits : bits | 0x8000_0000;
+            return pass | ~ordered;
+        }
+        return pass | ((ulong)(uint)d.Mesh & 0x3FF_FFFF) << 32 | d.Texture;
     }
 }

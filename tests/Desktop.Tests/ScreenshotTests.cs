@@ -94,6 +94,22 @@ public sealed class ScreenshotTests
         Assert.False(ColorMatch.IsExactly(below, Showcase.ShowcaseInterface.AccentColor), "The button should end at its bottom edge.");
     }
 
+    /// <summary>
+    /// The progress fill is a plain rectangle inside a round-ended track that masks it through the stencil: its
+    /// square corner must be cut away where the track's end curves, while the fill shows inside the track.
+    /// </summary>
+    [WindowFact]
+    public void TheMaskCutsTheFillToTheTracksRoundEnd()
+    {
+        var image = Shoot(540, 960);
+        var (left, top, _, bottom) = ShowcaseLayout.Element("Progress", 540, 960);
+        var gold = Showcase.ShowcaseInterface.GoldColor;
+        var inside = image[(int)(left + 30), (int)((top + bottom) / 2)];
+        Assert.True(ColorMatch.IsExactly(inside, gold), $"The fill should show inside the track, not {ColorMatch.Describe(inside)}.");
+        var corner = image[(int)MathF.Round(left) + 1, (int)MathF.Round(top) + 1];
+        Assert.False(ColorMatch.IsShadeOf(corner, gold, 20), $"The fill's corner should be cut by the mask, but it is {ColorMatch.Describe(corner)}.");
+    }
+
     [WindowFact]
     public void TheDefaultWindowHasNoBand()
     {

@@ -27,12 +27,15 @@ public static class ShowcaseLayout
     }
 
     /// <summary>The showcase's action button in a window: its window rectangle (left, top, right, bottom).</summary>
-    public static (float Left, float Top, float Right, float Bottom) Button(int width, int height)
+    public static (float Left, float Top, float Right, float Bottom) Button(int width, int height) => Element(ShowcaseInterface.ButtonName, width, height);
+
+    /// <summary>A showcase interface element's rectangle in a window (left, top, right, bottom).</summary>
+    public static (float Left, float Top, float Right, float Bottom) Element(string name, int width, int height)
     {
         using var host = new HeadlessHost();
         host.LoadScene(ShowcaseScene.Source);
         host.Step();
-        var button = SceneObject.FindByName(ShowcaseInterface.ButtonName) ?? throw new InvalidOperationException("The showcase has no button.");
+        var button = SceneObject.FindByName(name) ?? throw new InvalidOperationException($"The showcase has no '{name}'.");
         var corners = ((Engine.UI.RectTransform)button.Transform).GetWorldCorners();
         var bottomLeft = ToWindow(new Vector2(corners[0].X, corners[0].Y), width, height);
         var topRight = ToWindow(new Vector2(corners[2].X, corners[2].Y), width, height);

@@ -258,6 +258,7 @@ public sealed partial class DesktopApp : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
+        _interface.Dispose();
         _renderer.Dispose();
         _textures.Dispose();
     }

@@ -46,13 +46,16 @@ public static partial class GlStencil
         }
     }
 
-    /// <summary>Sets the state for the next draws; <paramref name="flush"/> sends what was batched under the old state.</summary>
-    public static void Set(StencilCompare compare, int reference, StencilOperation operation, bool writeColor, Action flush)
+    /// <summary>
+    /// Sets the state for the next draws; <paramref name="flush"/> sends what was batched under the old state.
+    /// True when the state changed (and so a new batch begins).
+    /// </summary>
+    public static bool Set(StencilCompare compare, int reference, StencilOperation operation, bool writeColor, Action flush)
     {
         var wanted = (compare, reference, operation, writeColor);
         if (wanted == s_state || !s_available)
         {
-            return;
+            return false;
         }
         flush();
         s_state = wanted;
@@ -80,6 +83,7 @@ public static partial class GlStencil
         {
             s_available = false;
         }
+        return true;
     }
 
     /// <summary>GL's comparison for the engine's: 0x0200 (never) … 0x0207 (always).</summary>

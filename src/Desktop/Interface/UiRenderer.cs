@@ -19,7 +19,7 @@ namespace Pantrova.Desktop.Interface;
 /// An image without a sprite is a panel with round corners: the radius is the material's "_CornerRadius" float
 /// when it has one (0 gives square corners), otherwise a fifth of the shorter side, at most 24 units.
 /// </remarks>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     /// <summary>Material float that sets the corner radius of a sprite-less image, in canvas units.</summary>
     public const string CornerRadiusProperty = "_CornerRadius";
@@ -34,6 +34,25 @@ public sealed class UiRenderer
     private readonly TextLayout _layout = new();
     private uint _texture = uint.MaxValue;
     private float _feather = 2;
+    private bool _cutoutOn;
+
+    // Raylib's own vertex shader with a fragment shader that drops see-through texels.
+    private readonly Lazy<Shader> _cutout = new(static () => Raylib.LoadShaderFromMemory(null!, CutoutFragment));
+
+    private const string CutoutFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (c.a < 0.02) discard;
+            finalColor = c;
+        }
+        """;
 
     /// <summary>Window pixels per virtual screen pixel, so panel edges fade over about one window pixel.</summary>
     public float ScreenScale { get; set; } = 1;
@@ -119,8 +138,9 @@ public sealed class UiRenderer
         Rlgl.LoadIdentity();
     }
 
-    private static void End(bool world)
+    private void End(bool world)
     {
+        UseCutout(false);
         GlStencil.Set(StencilCompare.Disabled, 0, StencilOperation.Keep, true, sr_flush);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -140,9 +160,8 @@ public sealed class UiRenderer
         {
             return;
         }
-        int before = Batches;
-        GlStencil.Set(StencilProperties.CompareOf(material), StencilProperties.ReferenceOf(material), StencilProperties.OperationOf(material), writesColor, sr_flush);
-        if (Batches == before && IsStencilChange(material))
+        var operation = StencilProperties.OperationOf(material);
+        if (GlStencil.Set(StencilProperties.CompareOf(material), StencilProperties.ReferenceOf(material), operation, writesColor, sr_flush))
         {
             Batches++;
         }
@@ -157,10 +176,29 @@ public sealed class UiRenderer
         {
             return;
         }
+        // A sprite that marks the stencil marks only where it is not see-through, so a mask takes its shape.
+        UseCutout(operation != StencilOperation.Keep && texture != 0);
         Emit(texture, command.LocalToWorld, color, world);
     }
 
-    private static bool IsStencilChange(Material material) => StencilProperties.CompareOf(material) != StencilCompare.Disabled;
+    private void UseCutout(bool on)
+    {
+        if (on == _cutoutOn)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Batches++;
+        _cutoutOn = on;
+        if (on)
+        {
+            Raylib.BeginShaderMode(_cutout.Value);
+        }
+        else
+        {
+            Raylib.EndShaderMode();
+        }
+    }
 
     private uint BuildImage(Image image, Rect local, Material material)
     {
@@ -299,6 +337,14 @@ public sealed class UiRenderer
         {
             // Screen pixels have Y up; the 2D setup counts rows from the top.
             Rlgl.Vertex2f(p.X, Screen.Height - p.Y);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_cutout.IsValueCreated)
+        {
+            Raylib.UnloadShader(_cutout.Value);
         }
     }
 }

@@ -25,7 +25,7 @@ public sealed class LevelFlowTests
         Assert.Equal("0", LevelHost.Text("Top Bar Canvas/Coins/Count").Value);
         Assert.Equal("1", LevelHost.Text("Top Bar Canvas/Progress/Current/Number").Value);
         Assert.Equal("2", LevelHost.Text("Top Bar Canvas/Progress/Next/Number").Value);
-        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
         Assert.Equal(1, SceneController.UILevelIndex);
         Assert.Equal(0, SceneController.CurrentLevelIndex);
         Assert.False(PreferenceStore.HasKey(LevelManager._LEVEL_KEY));
@@ -61,7 +61,7 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData("In-Game Canvas/Retry")]
+    [InlineData("In-Game Canvas/Retry Button/Retry")]
     [InlineData("End Canvas/Lose Panel/Retry")]
     public void RetryReplaysTheSameEntryWithBothKeysUnchanged(string button)
     {
@@ -191,7 +191,7 @@ public sealed class LevelFlowTests
         GameManager.GameSuccess();
 
         Assert.Equal(2, SceneObject.FindAll<Engine.Rendering.ParticleBurst>().Count(b => b.Owner.Name.StartsWith("Confetti")));
-        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
     }
 
     [Fact]
@@ -209,7 +209,7 @@ public sealed class LevelFlowTests
         Assert.Equal(0, game.MovesMade);
         Assert.Equal(0, fails);
         Assert.Equal(board, LevelHost.Shelves.Select(BoardHostIds).ToArray());
-        Assert.Equal("0", LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+        Assert.Equal("0", LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
     }
 
     [Fact]
@@ -240,7 +240,7 @@ public sealed class LevelFlowTests
         game.RunFor(1f);
         game.Click("End Canvas/Lose Panel/Retry");
         game.WaitForLevel();
-        game.Click("In-Game Canvas/Retry");
+        game.Click("In-Game Canvas/Retry Button/Retry");
         game.WaitForLevel();
 
         Assert.Equal(
@@ -377,7 +377,7 @@ public sealed class LevelFlowTests
                 Assert.Equal(2, LevelManager.UILevelIndex);
                 Assert.Equal(1, LevelManager.LevelIndex);
                 Assert.Equal(50, CoinManager.TotalCoins);
-                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
             }
         }
         finally

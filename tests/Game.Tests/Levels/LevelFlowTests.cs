@@ -344,7 +344,7 @@ public sealed class LevelFlowTests
                 Assert.Equal(2, LevelManager.UILevelIndex);
                 Assert.Equal(1, LevelManager.LevelIndex);
                 Assert.Equal(50, CoinManager.TotalCoins);
-                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
             }
             using (var third = new LevelHost(folder))
             {

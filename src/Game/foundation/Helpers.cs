@@ -123,7 +123,7 @@ public static class Helpers
 
     /// <summary>Takes the last element: removes the first element equal to it and returns it.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The list is empty.</exception>
-    public static T Pop<T>(this IList<T> t)
+    public static T Pop<T>(this List<T> t)
     {
         RequireElements(t, nameof(Pop));
         var last = t[t.Count - 1];
@@ -133,7 +133,7 @@ public static class Helpers
 
     /// <summary>Takes element 0: removes the first element equal to it (itself) and returns it.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The list is empty.</exception>
-    public static T Dequeue<T>(this IList<T> t)
+    public static T Dequeue<T>(this List<T> t)
     {
         RequireElements(t, nameof(Dequeue));
         var first = t[0];
@@ -141,7 +141,10 @@ public static class Helpers
         return first;
     }
 
-    /// <summary>An element at a uniform index drawn from the shared random generator (one draw); the list is unchanged.</summary>
+    /// <summary>
+    /// An element at a uniform index drawn from the shared random generator (one draw); the list is unchanged. Any
+    /// indexable list will do (the item factory draws from an array); the operations that remove take a <see cref="List{T}"/>.
+    /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The list is empty.</exception>
     public static T GetRandom<T>(this IList<T> t)
     {
@@ -151,7 +154,7 @@ public static class Helpers
 
     /// <summary>Draws as <see cref="GetRandom{T}(IList{T})"/>; with <paramref name="removeFromList"/> the first element equal to it is removed.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The list is empty.</exception>
-    public static T GetRandom<T>(this IList<T> t, bool removeFromList)
+    public static T GetRandom<T>(this List<T> t, bool removeFromList)
     {
         var drawn = t.GetRandom();
         if (removeFromList)

@@ -32,6 +32,10 @@ public sealed class LevelManager : Component
 
     protected override void Awake() => InitiateThisClass();
 
+    protected override void OnEnable() => GameManager.onLevelSuccess += WonLevelRecord.RecordWin;
+
+    protected override void OnDisable() => GameManager.onLevelSuccess -= WonLevelRecord.RecordWin;
+
     protected override void Start() => GameManager.GameStart();
 
     private void InitiateThisClass()
@@ -41,6 +45,7 @@ public sealed class LevelManager : Component
             throw new InvalidOperationException($"The level manager on '{Owner.Path}' has no levels.");
         }
         GetLevelFromDisk();
+        WonLevelRecord.ResumeAfterQuit(this);
         _testMode = false;
         var level = _levels[LevelIndex];
         PlaceBoard(level);
@@ -68,6 +73,7 @@ public sealed class LevelManager : Component
             LevelIndex = 0;
         }
         SaveLevelToDisk();
+        WonLevelRecord.Clear();
     }
 
     public void GetLevelFromDisk()

@@ -50,6 +50,9 @@ public sealed class Shelf : Container
     protected override async FrameTask Push(ShelfItem item)
     {
         item.Transform.SetParent(Transform, worldPositionStays: true);
+        // An item hidden at the back of its old row can become the front one while a match there pauses, and be
+        // taken before that row rearranges; the front slot it goes to here is always a shown one.
+        item.Owner.SetActive(true);
         int last = _parts.Length - 1;
         int i = 0;
         foreach (var other in _currentItems)

@@ -94,3 +94,45 @@ public sealed class ContentCommandTests : IDisposable
         Assert.DoesNotContain("could not open its window", result.Errors);
     }
 }
+
+/// <summary>A profile folder given on the command line that cannot be used, and a profile that cannot be saved.</summary>
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("pantrova-data-dir-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Theory]
+    [InlineData("a-file", "that is a file")]
+    [InlineData("a-file/profile", "cannot be made")]
+    public void ADataDirThatIsAFileOrCannotBeMadeStopsTheStartWithTwoBeforeAnyWindow(string dataDir, string reason)
+    {
+        File.WriteAllText(Path.Combine(_root, "a-file"), "not a folder");
+        var folder = Path.Combine(_root, dataDir);
+
+        var result = DesktopProgram.Run(null, "--showcase", "--frames", "3", "--data-dir", folder);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains(folder, result.Errors);
+        Assert.Contains(reason, result.Errors);
+        Assert.DoesNotContain("could not open its window", result.Errors);
+        Assert.DoesNotContain("   at ", result.Errors);
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(_root, "a-file")));
+    }
+
+    [WindowFact]
+    public void AProfileThatIsAFolderIsToldAtStartAndThePlayGoesOnWithoutSaving()
+    {
+        var prefs = Path.Combine(_root, "prefs.json");
+        Directory.CreateDirectory(prefs);
+
+        var result = DesktopProgram.RunWindow("--showcase", "--frames", "3", "--data-dir", _root);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(prefs, result.Errors);
+        Assert.Contains("progress will not be saved", result.Errors);
+        Assert.Contains("showcase: visit 1", result.Output);
+        Assert.True(Directory.Exists(prefs));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(prefs));
+    }
+}

@@ -1,3 +1,4 @@
+using Korvel.Managers;
 using Pantrova.Desktop.CommandLine;
 using Pantrova.Desktop.Showcase;
 using Pantrova.Engine.Content;
@@ -49,6 +50,14 @@ public static class GameSetup
             var library = new ContentLibrary(root);
             library.ApplyLayerTable();
             library.ApplyBuildList(runtime.Scenes);
+            if (BuildListRules.Fault(library) is { } fault)
+            {
+                throw fault;
+            }
+            foreach (var warning in library.Warnings)
+            {
+                Log.Warning(warning);
+            }
         }
         catch (ContentException e)
         {

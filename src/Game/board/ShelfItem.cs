@@ -43,12 +43,17 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
 
     private Vector3 _currentPos;
     private readonly Action _match;
+    private readonly Action _endLift;
     private bool _hasRestingPos;
     private bool _isMatching;
     private bool _isLifting;
     private static int s_liftsInProgress;
 
-    public ShelfItem() => _match = Match;
+    public ShelfItem()
+    {
+        _match = Match;
+        _endLift = EndLift;
+    }
 
     /// <summary>
     /// Items whose match lift is running, over the whole game. A match is still resolving while its items lift, before
@@ -85,7 +90,7 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
     public TweenHandle MatchTween(float dur)
     {
         _currentTween.Kill();
-        _currentTween = Tr.MoveYTo(Tr.Position.Y + MatchLift, dur).OnComplete(_match);
+        _currentTween = Tr.MoveYTo(Tr.Position.Y + MatchLift, dur).OnComplete(_match).OnKill(_endLift);
         _isMatching = true;
         if (!_isLifting)
         {

@@ -47,4 +47,24 @@ public sealed class LastMoveTests
         Assert.Equal(failures > 0, LevelHost.IsShown("End Canvas/Lose Panel"));
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void ALiftCountsAsResolvingUntilItBurstsOrItsSceneIsLeft()
+    {
+        using var board = new BoardHost();
+        Arrange(Shelf(5), "can", "apple", "apple", "apple", "carton");
+        Arrange(Shelf(1), "can", "lemon", "apple", "apple", "apple");
+
+        board.DragItem(Shelf(5), Shelf(6));
+        Assert.Equal(3, Pantrova.Items.ShelfItem.LiftsInProgress);
+        board.Step(20);
+        Assert.Equal(0, Pantrova.Items.ShelfItem.LiftsInProgress);
+
+        board.DragItem(Shelf(1), Shelf(2));
+        board.Step(40);
+        board.DragItem(Shelf(1), Shelf(3));
+        Assert.Equal(3, Pantrova.Items.ShelfItem.LiftsInProgress);
+        board.Host.LoadScene(IndexOfScene(ScenePath));
+        Assert.Equal(0, Pantrova.Items.ShelfItem.LiftsInProgress);
+    }
 }

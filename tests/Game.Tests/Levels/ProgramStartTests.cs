@@ -41,4 +41,13 @@ public sealed class ProgramStartTests
         Assert.Same(Template("apple"), level.Items.Single(i => i.ItemID == "apple"));
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void TheContentsLayerTableOutlivesTheStartsResetOfStaticState()
+    {
+        using var game = new LevelHost();
+
+        Assert.Equal(8, Engine.Physics.LayerTable.NameToLayer("Draggable"));
+        Assert.Equal(9, Engine.Physics.LayerTable.NameToLayer("Goods"));
+    }
 }

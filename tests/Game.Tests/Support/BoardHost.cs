@@ -30,8 +30,7 @@ internal sealed class BoardHost : IDisposable
         var library = _library = ProcessContent.Begin();
         library.ApplyBuildList(Host.Runtime.Scenes);
         int index = IndexOfScene(ScenePath);
-        Host.SimulateProcessStart(index);
-        library.ApplyLayerTable();
+        Host.SimulateProcessStart(index, library.ApplyLayerTable);
         if (seed is int s)
         {
             var factory = ShelfItemFactory.Instance;

@@ -35,11 +35,11 @@ internal sealed class LevelHost : IDisposable
         {
             Host.Runtime.GetSystem<PlayerData>().UseFolder(dataFolder);
         }
-        library.ApplyLayerTable();
         Host.SetBuildList([.. library.LoadBuildList().Select(s => s.Path == LevelScenePath && levels != null ? new LevelsOverride(s, levels) : (ISceneSource)s)]);
         Analytics = Engine.Services.Analytics.UseRecorder();
         beforeBoot?.Invoke(Host);
-        Host.SimulateProcessStart();
+        // As a program does: fresh statics, then the content's layer table, then the first scene.
+        Host.SimulateProcessStart(prepare: library.ApplyLayerTable);
         _moveMade = library.Load<GameEvent>("channels/move-made.asset.json");
         _moveMade.AddListener(OnMoveMade);
         WaitForLevel();

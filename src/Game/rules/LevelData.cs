@@ -41,8 +41,8 @@ public sealed class LevelData : DataAsset
 
     /// <summary>
     /// Content check: a level needs goods to draw, each kind once; at least one target, each of a kind of its item set,
-    /// each kind once, each asking for at least one item; and at least one move. Anything less loads but cannot be
-    /// played the way its author meant.
+    /// each kind once, each asking for at least one item; at least one move; and a board, if one is named, that deals.
+    /// Anything less loads but cannot be played the way its author meant.
     /// </summary>
     public override void OnLoaded()
     {
@@ -72,6 +72,10 @@ public sealed class LevelData : DataAsset
         {
             throw new InvalidFieldException("_moveCount", $"a level needs at least one move, got {_moveCount}");
         }
+        if (_board != null)
+        {
+            CheckBoard(_board);
+        }
     }
 
     /// <summary>Every match takes three of a kind, so a target that is no multiple of three is met only by overshooting it.</summary>
@@ -99,10 +103,6 @@ public sealed class LevelData : DataAsset
                 throw new InvalidFieldException($"{field}[{i}]{member}", $"'{kind.ItemID}' is already given at {field}[{first[kind.ItemID]}]");
             }
         }
-        if (_board != null)
-        {
-            CheckBoard(_board);
-        }
     }
 
     /// <summary>A board deals from its start-up list, so the list must name at least one shelf and no empty one.</summary>
@@ -110,13 +110,13 @@ public sealed class LevelData : DataAsset
     {
         if (board.Shelves.Count == 0)
         {
-            throw new InvalidDataException($"_board: the board '{board.Owner.Name}' lists no shelves to start (_shelves).");
+            throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' lists no shelves to start (_shelves)");
         }
         for (int i = 0; i < board.Shelves.Count; i++)
         {
             if (board.Shelves[i] == null)
             {
-                throw new InvalidDataException($"_board: the board '{board.Owner.Name}' has an empty reference at _shelves[{i}].");
+                throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' has an empty reference at _shelves[{i}]");
             }
         }
     }

@@ -105,7 +105,7 @@ internal static partial class ValueCompiler
     }
 
     /// <summary>A number (or every number of an array) against the field's declared range; the value has compiled already.</summary>
-    private static void CheckRange(JsonElement e, RangeAttribute range, CompileScope scope, string path)
+    private static void CheckRange(JsonElement e, ContentRangeAttribute range, CompileScope scope, string path)
     {
         if (e.ValueKind == JsonValueKind.Array)
         {

@@ -5,12 +5,12 @@ using Pantrova.Engine.Core;
 namespace Pantrova.Engine.Serialization;
 
 /// <summary>One serialized field of a type: what cloning copies and what content fills.</summary>
-public sealed class SerializedField(FieldInfo field, string[] formerNames, RangeAttribute? range = null)
+public sealed class SerializedField(FieldInfo field, string[] formerNames, ContentRangeAttribute? range = null)
 {
     public FieldInfo Field { get; } = field;
 
     /// <summary>The values content may give this number (or every number of this array or list), or null for any.</summary>
-    public RangeAttribute? Range { get; } = range;
+    public ContentRangeAttribute? Range { get; } = range;
 
     public string Name => Field.Name;
 
@@ -104,9 +104,9 @@ public static class SerializedFields
         return !element.IsEnum && Type.GetTypeCode(element) is >= TypeCode.SByte and <= TypeCode.Decimal;
     }
 
-    private static RangeAttribute? RangeOf(FieldInfo f)
+    private static ContentRangeAttribute? RangeOf(FieldInfo f)
     {
-        var range = f.GetCustomAttribute<RangeAttribute>(false);
+        var range = f.GetCustomAttribute<ContentRangeAttribute>(false);
         if (range != null && !IsNumberOrNumbers(f.FieldType))
         {
             throw new InvalidOperationException(

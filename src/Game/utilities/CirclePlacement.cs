@@ -10,21 +10,21 @@ public sealed class CirclePlacement : Placement
 {
     private const int RandomAttempts = 30;
 
-    [Range(0.01)]
+    [ContentRange(0.01)]
     public float radius;
 
     /// <summary>Outline points, and the number of points on a full ring.</summary>
-    [Range(2, 32)]
+    [ContentRange(2, 32)]
     public int resolution = 16;
 
     /// <summary>Distance between rings, and the minimum spacing of random points.</summary>
-    [Range(0.1)]
+    [ContentRange(0.1)]
     public float interval;
 
     /// <summary>Fill only <see cref="overridedRingCount"/> rings, counted from the outside.</summary>
     public bool overrideRingCount;
 
-    [Range(1)]
+    [ContentRange(1)]
     public int overridedRingCount;
 
     /// <summary>Rings from the centre (ring 0) to the outline, derived by <see cref="CalculateBoundaries"/>.</summary>

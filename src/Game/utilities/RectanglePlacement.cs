@@ -11,19 +11,19 @@ public sealed class RectanglePlacement : Placement
     private const int RandomAttempts = 30;
 
     /// <summary>Extent along x.</summary>
-    [Range(0.01)]
+    [ContentRange(0.01)]
     public float width;
 
     /// <summary>Extent along z.</summary>
-    [Range(0.01)]
+    [ContentRange(0.01)]
     public float height;
 
     /// <summary>Grid spacing along x, and the minimum spacing of random points.</summary>
-    [Range(0.01)]
+    [ContentRange(0.01)]
     public float xInterval;
 
     /// <summary>Grid spacing along z (even mode only).</summary>
-    [Range(0.01)]
+    [ContentRange(0.01)]
     public float yInterval;
 
     public override void CalculateBoundaries(Vector3 origin)

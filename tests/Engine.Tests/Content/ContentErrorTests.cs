@@ -162,7 +162,7 @@ public sealed class ContentErrorTests
 
     private sealed class Misranged : Component
     {
-        [Range(0, 1)]
+        [ContentRange(0, 1)]
         public string Label = "";
     }
 }

@@ -182,10 +182,10 @@ public sealed class ProbeAudio : Component
 /// <summary>Numbers with declared ranges, directly, in an array and in a nested plain class.</summary>
 public sealed class ProbeRanged : Component
 {
-    [Range(0.01)]
+    [ContentRange(0.01)]
     public float Radius = 1;
 
-    [Range(0, 1)]
+    [ContentRange(0, 1)]
     public float[] Weights = [];
 
     public ProbeRing Ring = new();
@@ -194,6 +194,6 @@ public sealed class ProbeRanged : Component
 [Serializable]
 public sealed class ProbeRing
 {
-    [Range(2, 32)]
+    [ContentRange(2, 32)]
     public int Resolution = 16;
 }

@@ -67,39 +67,31 @@ public sealed class LevelCameraTests
         }
     }
 
-    [Fact]
-    public void TheCheckRefusesABoardTheCameraCannotFrame()
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "_board: the board 'Board' has no CameraTarget on its root")]
+    public void TheCheckRefusesABoardTheCameraCannotFrame(bool withoutTarget, string? fault)
     {
-        var root = Path.Combine(Path.GetTempPath(), "pantrova-untargeted-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            CopyFolder(LevelHost.Library.Root, root);
-            var boards = Path.Combine(root, "prefabs", "boards");
-            var small = File.ReadAllText(Path.Combine(boards, "small.prefab.json"));
-            File.WriteAllText(Path.Combine(boards, "untargeted.prefab.json"), small.Replace("{\"type\": \"CameraTarget\"},", "", StringComparison.Ordinal));
-            var level = Path.Combine(root, "levels", "level-01.asset.json");
-            File.WriteAllText(level, File.ReadAllText(level).Replace("boards/small.prefab.json", "boards/untargeted.prefab.json", StringComparison.Ordinal));
+        using var content = new ContentFolder();
+        string target = withoutTarget ? "" : """, { "type": "CameraTarget" }""";
+        content.Write("prefabs/board.prefab.json", $$"""
+            { "root": { "name": "Board",
+                "components": [ { "type": "ShelvesInitializeManager", "fields": { "_shelves": [ { "ref": "Shelf", "component": "Shelf" } ] } } {{target}} ],
+                "children": [ { "name": "Shelf", "components": [ { "type": "Shelf" } ] } ] } }
+            """);
+        var level = Path.Combine(content.Root, ContentFolder.LevelFile);
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"_moveCount\"", "\"_board\": \"prefabs/board.prefab.json\", \"_moveCount\"", StringComparison.Ordinal));
 
-            var errors = Engine.Content.ContentChecker.CheckAll(root);
+        var errors = Engine.Content.ContentChecker.CheckAll(content.Root);
 
-            var error = Assert.Single(errors);
-            Assert.Contains("levels/level-01.asset.json", error, StringComparison.Ordinal);
-            Assert.Contains("_board: the board 'Board' has no CameraTarget", error, StringComparison.Ordinal);
-        }
-        finally
+        if (fault == null)
         {
-            Directory.Delete(root, recursive: true);
+            Assert.Empty(errors);
+            return;
         }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var error = Assert.Single(errors);
+        Assert.StartsWith(ContentFolder.LevelFile + ": $.fields._board", error, StringComparison.Ordinal);
+        Assert.Contains(fault, error, StringComparison.Ordinal);
     }
 
     private static (Vector2 Low, Vector2 High) OnScreen(Camera camera, List<Vector3> points)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
+using Pantrova.Game.Tests.Support;
 
 namespace Pantrova.Game.Tests.Utilities;
 
@@ -154,6 +155,27 @@ public sealed class PlacementTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(1f, 0f)]
+    public void ARectangleGridWithoutSpacingIsRefusedRatherThanEndless(float xInterval, float yInterval)
+    {
+        var rectangle = new RectanglePlacement { width = 2, height = 1, xInterval = xInterval, yInterval = yInterval };
+        rectangle.CalculateBoundaries(Vector3.Zero);
+
+        Assert.Throws<InvalidOperationException>(() => rectangle.GetEvenPlacement());
+    }
+
+    [Theory]
+    [InlineData(2f, 0f)]
+    [InlineData(0f, 0.5f)]
+    public void ACircleWithoutRadiusOrIntervalIsRefusedRatherThanCountingEndlessRings(float radius, float interval)
+    {
+        var circle = new CirclePlacement { radius = radius, interval = interval };
+
+        Assert.Throws<InvalidOperationException>(() => circle.CalculateBoundaries(Vector3.Zero));
+    }
+
     [Fact]
     public void AnUnknownModeIsOutOfRange()
     {
@@ -178,6 +200,26 @@ public sealed class PlacementTests
         placer.placementType = (PlacementType)5;
         placer.ChangeCurrentPlacer();
         Assert.Same(placer.circlePlacement, placer.currentPlacement);
+    }
+
+    [Theory]
+    [InlineData("circlePlacement", "\"radius\": 0.005", "radius", "at least 0.01")]
+    [InlineData("circlePlacement", "\"resolution\": 33", "resolution", "from 2 to 32")]
+    [InlineData("circlePlacement", "\"interval\": 0.05", "interval", "at least 0.1")]
+    [InlineData("circlePlacement", "\"overridedRingCount\": 0", "overridedRingCount", "at least 1")]
+    [InlineData("rectanglePlacement", "\"height\": 0", "height", "at least 0.01")]
+    [InlineData("rectanglePlacement", "\"xInterval\": 0", "xInterval", "at least 0.01")]
+    public void LayoutValuesOutsideTheirRangesAreRefusedWithFileAndPath(string layout, string value, string field, string reason)
+    {
+        using var content = new ContentFolder();
+        content.Write("prefabs/pattern.prefab.json", $$"""
+            { "root": { "name": "Pattern", "components": [ { "type": "ObjectPlacer", "fields": { "{{layout}}": { {{value}} } } } ] } }
+            """);
+
+        var error = Assert.Single(Engine.Content.ContentChecker.CheckAll(content.Root));
+
+        Assert.StartsWith($"prefabs/pattern.prefab.json: $.root.components[0].fields.{layout}.{field}: ", error, StringComparison.Ordinal);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
     }
 
     private static CirclePlacement Circle() => new() { radius = 2, interval = 0.5f, resolution = 16 };

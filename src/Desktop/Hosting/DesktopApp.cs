@@ -225,9 +225,10 @@ public sealed partial class DesktopApp : IDisposable
         var camera = Camera.Main;
         _renderer.BeginFrame(_window, camera?.BackgroundColor ?? new Engine.Rendering.Color(0.98f, 0.93f, 0.84f));
         var commands = _ui.DrawCommands;
+        var light = LightSetup.Default;
         if (camera != null)
         {
-            var light = _sceneView.Collect(world, camera, _renderer.Meshes, _renderer.MeshDraws);
+            light = _sceneView.Collect(world, camera, _renderer.Meshes, _renderer.MeshDraws);
             _renderer.DrawMeshes(camera.ViewProjectionMatrix, camera.Transform.Position, light);
             _interface.Draw(commands, world: true, camera);
             _renderer.DrawCalls += _interface.Batches;
@@ -236,6 +237,10 @@ public sealed partial class DesktopApp : IDisposable
         _interface.ScreenScale = _window.Letterbox.Scale * _window.DpiScale;
         _interface.Draw(commands, world: false, camera);
         _renderer.DrawCalls += _interface.Batches;
+        if (camera != null)
+        {
+            _renderer.DrawOnTop(_sceneView.OnTop, camera.ViewProjectionMatrix, camera.Transform.Position, light);
+        }
     }
 
     private static void SaveScreenshot(string path)

@@ -54,6 +54,24 @@ public sealed class FrameRenderer : IDisposable
         MeshDraws.Clear();
     }
 
+    /// <summary>
+    /// The 3D pass of <paramref name="list"/> in front of everything drawn so far (the interface included): its
+    /// depth is squeezed into the nearest sliver of the depth range, so it still hides its own back faces.
+    /// </summary>
+    public void DrawOnTop(MeshDrawList list, in Matrix4x4 viewProjection, Vector3 viewPosition, in LightSetup light)
+    {
+        if (list.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        OverlayDepth.Begin();
+        _meshPass.Draw(list, Meshes, viewProjection, viewPosition, light);
+        OverlayDepth.End();
+        DrawCalls += _meshPass.DrawCalls;
+        list.Clear();
+    }
+
     /// <summary>Sets up 2D drawing over the virtual screen, top-left origin, one unit per virtual pixel.</summary>
     public static void Begin2D(GameWindow window)
     {

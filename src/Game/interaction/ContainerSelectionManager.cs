@@ -43,6 +43,9 @@ public sealed class ContainerSelectionManager : SelectionManager
         return false;
     }
 
+    /// <summary>The container under the pointer now, if any (for the drop highlight while dragging).</summary>
+    public Container? ContainerUnderPointer() => SearchContainer();
+
     private Container? SearchContainer()
     {
         if (!CastThroughPointer())

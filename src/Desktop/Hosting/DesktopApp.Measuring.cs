@@ -29,6 +29,7 @@ public sealed partial class DesktopApp
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(FrameRenderer.ToRaylib(FrameRenderer.BandColor));
                 Raylib.EndDrawing();
+                _window.NoteClose();
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (warm)
                 {

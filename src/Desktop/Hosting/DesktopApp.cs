@@ -30,7 +30,7 @@ public sealed partial class DesktopApp : IDisposable
     private readonly AudioSystem _audioSystem;
     private readonly InputSystem _input;
     private readonly FrameStats _stats;
-    private readonly Action _sampleAfterPoll;
+    private readonly Action _pollWindow;
     private bool _focused = true;
     private const int WarmUpFrames = 300;
     private volatile bool _quitRequested;
@@ -54,7 +54,7 @@ public sealed partial class DesktopApp : IDisposable
         _audio = AudioBridge.Open(options.Verbose);
         _audioSystem = runtime.GetSystem<AudioSystem>();
         _pointer = new PointerBridge(options.Clicks);
-        _sampleAfterPoll = () => _pointer.Sample(_window);
+        _pollWindow = PollInput;
         // Ctrl+C in the terminal quits like closing the window, so quit handlers and the final save still run.
         Console.CancelKeyPress += (_, e) =>
         {
@@ -123,7 +123,7 @@ public sealed partial class DesktopApp : IDisposable
             {
                 ReloadScene();
             }
-            pacer.WaitForNextFrame(_sampleAfterPoll);
+            pacer.WaitForNextFrame(_pollWindow);
         }
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         _framesMeasured = frame - WarmUpFrames;
@@ -169,6 +169,7 @@ public sealed partial class DesktopApp : IDisposable
             _textures.Sweep();
         }
         Raylib.EndDrawing();
+        _window.NoteClose();
         _pointer.Sample(_window);
         if (!_firstFramePresented)
         {
@@ -212,10 +213,10 @@ public sealed partial class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>An extra look at the window's events, so a short click is seen even when a frame runs long.</summary>
+    /// <summary>A look at the window's events (input, a close request), also between frames so a short click is seen even when a frame runs long.</summary>
     private void PollInput()
     {
-        Raylib.PollInputEvents();
+        _window.Poll();
         _pointer.Sample(_window);
     }
 

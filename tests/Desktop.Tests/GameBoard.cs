@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using Pantrova.Containers;
+using Pantrova.Desktop.Hosting;
+using Pantrova.Engine.Content;
+using Pantrova.Engine.Core;
+using Pantrova.Engine.Hosting;
+using Pantrova.Engine.Rendering;
+using Pantrova.Engine.Storage;
+using Pantrova.Engine.UI;
+using Pantrova.Managers;
+using Pantrova.UI;
+
+namespace Pantrova.Desktop.Tests;
+
+/// <summary>
+/// Where things are in the real game's window: the game booted headless in this process from the same content
+/// and a fresh, empty profile, which gives the board the window shows at its start (the deal is seeded), and
+/// then everything measured in a window of the given size. Nothing of the headless run outlives the call.
+/// </summary>
+public sealed class GameBoard
+{
+    /// <summary>A shelf: its number (1–4 back row, 5–8 front row), where to press on its front item in the window, and its goods front first.</summary>
+    public sealed record ShelfSpot(int Number, Vector2 Window, string[] ItemsFrontFirst)
+    {
+        public string? Front => ItemsFrontFirst.Length > 0 ? ItemsFrontFirst[0] : null;
+
+        /// <summary>A square of the window around the front item, <paramref name="half"/> pixels each way.</summary>
+        public Region FrontRegion(int half) => Region.Around(Window, half);
+    }
+
+    private GameBoard(IReadOnlyList<ShelfSpot> shelves, Region moveCounter, int movesLeft)
+    {
+        Shelves = shelves;
+        MoveCounter = moveCounter;
+        MovesLeft = movesLeft;
+    }
+
+    public IReadOnlyList<ShelfSpot> Shelves { get; }
+
+    /// <summary>The number of the move counter, in window pixels.</summary>
+    public Region MoveCounter { get; }
+
+    public int MovesLeft { get; }
+
+    public ShelfSpot Shelf(int number) => Shelves.Single(s => s.Number == number);
+
+    /// <summary>Boots the content's first level on a fresh profile and measures it for a window of this size.</summary>
+    public static GameBoard AtStart(int windowWidth, int windowHeight, string? contentRoot = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("pantrova-board-").FullName;
+        try
+        {
+            using var host = new HeadlessHost();
+            var library = ContentLibrary.ForRepository(contentRoot);
+            host.Runtime.GetSystem<PlayerData>().UseFolder(folder);
+            library.ApplyLayerTable();
+            library.ApplyBuildList(host.Runtime.Scenes);
+            host.SimulateProcessStart();
+            if (!host.RunUntil(() => SceneObject.FindFirst<MoveCountManager>() != null && SceneObject.FindFirst<Shelf>() != null, 600))
+            {
+                throw new InvalidOperationException("The game never reached a level with shelves.");
+            }
+            host.RunFor(3);
+            var letterbox = Letterbox.Fit(windowWidth, windowHeight);
+            var board = Measure(letterbox);
+            host.Shutdown();
+            return board;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static GameBoard Measure(Letterbox letterbox)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("The level has no main camera.");
+        var shelves = new List<ShelfSpot>();
+        foreach (var shelf in SceneObject.FindAll<Shelf>())
+        {
+            if (!int.TryParse(shelf.Owner.Name.Replace("Shelf ", "", StringComparison.Ordinal), CultureInfo.InvariantCulture, out int number))
+            {
+                continue;
+            }
+            // Just above the front slot, inside the shelf's collider: where a player's hand would press.
+            var aim = shelf.Parts[0].Position + new Vector3(0, 0.03f, 0);
+            var screen = camera.WorldToScreenPoint(aim);
+            var items = shelf.CurrentItems.Reverse().Select(i => i.ItemID).ToArray();
+            shelves.Add(new ShelfSpot(number, letterbox.VirtualToWindow(new Vector2(screen.X, screen.Y)), items));
+        }
+        int moves = SceneObject.FindFirst<MoveCountManager>()!.MoveCount;
+        var counter = SceneObject.FindFirst<UI_MoveCount>()!.Owner.GetComponentsInChildren<Text>()
+            .First(t => t.Value == moves.ToString(CultureInfo.InvariantCulture));
+        var corners = ((RectTransform)counter.Transform).GetWorldCorners();
+        var a = letterbox.VirtualToWindow(new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)));
+        var b = letterbox.VirtualToWindow(new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
+        var region = new Region((int)MathF.Floor(a.X), (int)MathF.Floor(b.Y), (int)MathF.Ceiling(b.X), (int)MathF.Ceiling(a.Y));
+        return new GameBoard([.. shelves.OrderBy(s => s.Number)], region, moves);
+    }
+}

@@ -29,11 +29,12 @@ public sealed class GameBoard
         public Region FrontRegion(int half) => Region.Around(Window, half);
     }
 
-    private GameBoard(IReadOnlyList<ShelfSpot> shelves, Region moveCounter, int movesLeft)
+    private GameBoard(IReadOnlyList<ShelfSpot> shelves, Region moveCounter, int movesLeft, Vector2 retryButton)
     {
         Shelves = shelves;
         MoveCounter = moveCounter;
         MovesLeft = movesLeft;
+        RetryButton = retryButton;
     }
 
     public IReadOnlyList<ShelfSpot> Shelves { get; }
@@ -43,7 +44,35 @@ public sealed class GameBoard
 
     public int MovesLeft { get; }
 
+    /// <summary>The centre of the in-game Retry button (it reloads the level), in window pixels.</summary>
+    public Vector2 RetryButton { get; }
+
     public ShelfSpot Shelf(int number) => Shelves.Single(s => s.Number == number);
+
+    /// <summary>A move between two shelves of one row onto a front of another kind, which makes no match.</summary>
+    public (ShelfSpot From, ShelfSpot To) PlainMove() =>
+        FindMove((from, to) => to.ItemsFrontFirst.Length > 0 && to.Front != from.Front && to.ItemsFrontFirst.Take(2).Count(i => i == from.Front) < 2)
+        ?? throw new InvalidOperationException("The first level offers no plain move between two shelves of a row.");
+
+    /// <summary>A move that puts a third good of a kind at the front of a shelf, so it matches.</summary>
+    public (ShelfSpot From, ShelfSpot To) MatchingMove() =>
+        FindMove((from, to) => to.ItemsFrontFirst.Length >= 2 && to.ItemsFrontFirst.Take(2).All(i => i == from.Front))
+        ?? throw new InvalidOperationException("The first level offers no move that makes a match.");
+
+    private (ShelfSpot From, ShelfSpot To)? FindMove(Func<ShelfSpot, ShelfSpot, bool> fits)
+    {
+        foreach (var from in Shelves.Where(s => s.Front != null))
+        {
+            foreach (var to in Shelves.Where(s => s.Number != from.Number && (s.Number - 1) / 4 == (from.Number - 1) / 4))
+            {
+                if (fits(from, to))
+                {
+                    return (from, to);
+                }
+            }
+        }
+        return null;
+    }
 
     /// <summary>Boots the content's first level on a fresh profile and measures it for a window of this size.</summary>
     public static GameBoard AtStart(int windowWidth, int windowHeight, string? contentRoot = null)
@@ -96,6 +125,8 @@ public sealed class GameBoard
         var a = letterbox.VirtualToWindow(new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)));
         var b = letterbox.VirtualToWindow(new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
         var region = new Region((int)MathF.Floor(a.X), (int)MathF.Floor(b.Y), (int)MathF.Ceiling(b.X), (int)MathF.Ceiling(a.Y));
-        return new GameBoard([.. shelves.OrderBy(s => s.Number)], region, moves);
+        var retry = (RectTransform)SceneObject.FindFirst<UI_RetryButton>()!.Transform;
+        var retryCentre = letterbox.VirtualToWindow(RectTransformUtility.ScreenCenterOf(retry));
+        return new GameBoard([.. shelves.OrderBy(s => s.Number)], region, moves, retryCentre);
     }
 }

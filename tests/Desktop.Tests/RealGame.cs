@@ -47,6 +47,9 @@ public sealed class RealGame : IDisposable
 
     public Process Process => _program;
 
+    /// <summary>The window's X id, for xdotool's --window.</summary>
+    public string WindowId => _window.Id.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Everything the program printed so far, both streams, line by line.</summary>
     public string Output
     {
@@ -59,17 +62,35 @@ public sealed class RealGame : IDisposable
         }
     }
 
-    /// <summary>
-    /// Starts the game in a window of this size on a new, empty profile and waits until its level has come to
-    /// rest. <paramref name="extra"/> adds options, such as --content DIR or --stats.
-    /// </summary>
-    public static RealGame Start(int width = Options.DefaultWidth, int height = Options.DefaultHeight, params string[] extra)
+    /// <summary>How to start the game: window size, extra options, environment, and whether to wait for the level to rest.</summary>
+    public sealed record Launch
+    {
+        public int Width { get; init; } = Options.DefaultWidth;
+
+        public int Height { get; init; } = Options.DefaultHeight;
+
+        /// <summary>More options, such as --content DIR or --stats.</summary>
+        public string[] Extra { get; init; } = [];
+
+        public IReadOnlyDictionary<string, string>? Environment { get; init; }
+
+        /// <summary>Wait until the level has come to rest (true) or return at the first frame.</summary>
+        public bool Settle { get; init; } = true;
+    }
+
+    /// <summary>Starts the game in a window on a new, empty profile and waits until its level has come to rest.</summary>
+    public static RealGame Start(params string[] extra) => Start(new Launch { Extra = extra });
+
+    public static RealGame Start(Launch launch)
     {
         string display = DisplayServer.Shared.Display!;
         string xdotool = WindowNeeds.Tool("xdotool", "xdotool");
-        var program = DesktopProgram.Start(display, ["--fresh", "--size", $"{width}x{height}", .. extra]);
-        var game = new RealGame(program, xdotool, display) { Width = width, Height = height };
-        game.WaitForRest();
+        var program = DesktopProgram.Start(display, launch.Environment, ["--fresh", "--size", $"{launch.Width}x{launch.Height}", .. launch.Extra]);
+        var game = new RealGame(program, xdotool, display) { Width = launch.Width, Height = launch.Height };
+        if (launch.Settle)
+        {
+            game.WaitForRest();
+        }
         return game;
     }
 
@@ -79,11 +100,11 @@ public sealed class RealGame : IDisposable
     /// <summary>Presses the real mouse at <paramref name="from"/>, moves it over in steps and releases it at <paramref name="to"/> (window pixels).</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10)
     {
-        var args = new List<string> { "mousemove", "--window", _window.Id.ToString(CultureInfo.InvariantCulture), Px(from.X), Px(from.Y), "mousedown", "1", "sleep", "0.1" };
+        var args = new List<string> { "mousemove", "--window", WindowId, Px(from.X), Px(from.Y), "mousedown", "1", "sleep", "0.1" };
         for (int i = 1; i <= steps; i++)
         {
             var p = Vector2.Lerp(from, to, i / (float)steps);
-            args.AddRange(["mousemove", "--window", _window.Id.ToString(CultureInfo.InvariantCulture), Px(p.X), Px(p.Y), "sleep", "0.03"]);
+            args.AddRange(["mousemove", "--window", WindowId, Px(p.X), Px(p.Y), "sleep", "0.03"]);
         }
         args.AddRange(["sleep", "0.1", "mouseup", "1"]);
         Xdotool([.. args]);

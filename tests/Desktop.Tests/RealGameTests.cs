@@ -21,7 +21,7 @@ public sealed partial class RealGameTests : IDisposable
     public void ADragFromShelfToShelfTakesAMoveAndMovesTheGood()
     {
         var board = GameBoard.AtStart(Options.DefaultWidth, Options.DefaultHeight);
-        var (from, to) = APlainMove(board);
+        var (from, to) = board.PlainMove();
         var oneFewer = CounterShowing(board.MovesLeft - 1);
 
         using var game = RealGame.Start();
@@ -44,22 +44,6 @@ public sealed partial class RealGameTests : IDisposable
             $"Shelf {to.Number}'s front does not show the {from.Front} from shelf {from.Number}: it was {targetBefore}, is {targetAfter}, the good looked {goodBefore}.");
     }
 
-    /// <summary>A move onto a shelf whose front is another kind and that makes no match, between shelves of one row.</summary>
-    private static (GameBoard.ShelfSpot From, GameBoard.ShelfSpot To) APlainMove(GameBoard board)
-    {
-        foreach (var from in board.Shelves.Where(s => s.Front != null))
-        {
-            foreach (var to in board.Shelves.Where(s => s.Number != from.Number && (s.Number - 1) / 4 == (from.Number - 1) / 4))
-            {
-                if (to.ItemsFrontFirst.Length > 0 && to.Front != from.Front && to.ItemsFrontFirst.Take(2).Count(i => i == from.Front) < 2)
-                {
-                    return (from, to);
-                }
-            }
-        }
-        throw new InvalidOperationException("The first level offers no plain move between two shelves of a row.");
-    }
-
     /// <summary>The window of a level that starts with <paramref name="moves"/> moves: a copy of the content with the first level's budget changed.</summary>
     private PngImage CounterShowing(int moves)
     {
@@ -69,7 +53,7 @@ public sealed partial class RealGameTests : IDisposable
         var text = File.ReadAllText(level);
         Assert.Matches(MoveCount(), text);
         File.WriteAllText(level, MoveCount().Replace(text, $"\"_moveCount\": {moves.ToString(CultureInfo.InvariantCulture)}", 1));
-        using var game = RealGame.Start(extra: ["--content", content]);
+        using var game = RealGame.Start("--content", content);
         var image = game.Capture();
         return image;
     }

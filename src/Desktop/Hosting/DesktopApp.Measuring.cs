@@ -22,7 +22,7 @@ public sealed partial class DesktopApp
         int frame = 0;
         bool warm = false;
         double last = clock.Elapsed.TotalMilliseconds;
-        while (scene.Count < frames && !_window.CloseRequested && !_quitRequested)
+        while (scene.Count < frames && !_window.CloseRequested && !_signals.Requested)
         {
             for (int i = 0; i < block; i++)
             {

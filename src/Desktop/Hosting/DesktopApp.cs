@@ -33,7 +33,6 @@ public sealed partial class DesktopApp : IDisposable
     private readonly Action _pollWindow;
     private bool _focused = true;
     private const int WarmUpFrames = 300;
-    private volatile bool _quitRequested;
     private long _allocatedAtWarmUp = -1;
     private long _allocatedAtEnd;
     private int _framesMeasured;
@@ -41,8 +40,11 @@ public sealed partial class DesktopApp : IDisposable
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
 
-    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts)
+    private readonly QuitSignals _signals;
+
+    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts, QuitSignals signals)
     {
+        _signals = signals;
         _options = options;
         _window = window;
         _runtime = runtime;
@@ -55,12 +57,6 @@ public sealed partial class DesktopApp : IDisposable
         _audioSystem = runtime.GetSystem<AudioSystem>();
         _pointer = new PointerBridge(options.Clicks);
         _pollWindow = PollInput;
-        // Ctrl+C in the terminal quits like closing the window, so quit handlers and the final save still run.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            _quitRequested = true;
-        };
         _input = runtime.GetSystem<InputSystem>();
         _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
     }
@@ -68,26 +64,39 @@ public sealed partial class DesktopApp : IDisposable
     /// <summary>Runs the program; returns the process exit code.</summary>
     public static int Run(Options options)
     {
+        using var signals = new QuitSignals();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         using var runtime = new EngineRuntime();
         Log.AddSink(new ConsoleLogSink(options.Verbose));
         var setup = GameSetup.Prepare(runtime, options);
+        try
+        {
+            Play(options, runtime, setup, signals);
+        }
+        finally
+        {
+            // Also when the start fails after the folder was made: a fresh profile never outlives its run.
+            if (options.Fresh && options.DataDirectory == null)
+            {
+                GameSetup.RemoveFreshProfile(setup.DataFolder);
+            }
+        }
+        return 0;
+    }
+
+    private static void Play(Options options, EngineRuntime runtime, GameSetup.Result setup, QuitSignals signals)
+    {
         using var window = GameWindow.Open(options);
         // Declared after the window so that it is disposed first: its textures must go while GL is still there.
         using var fonts = new FontLibrary(setup.ContentRoot);
         // The usual fonts render on worker threads while the first scene loads. Not earlier: work on other
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
-        using var app = new DesktopApp(options, window, runtime, fonts);
+        using var app = new DesktopApp(options, window, runtime, fonts, signals);
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
-        if (options.Fresh && options.DataDirectory == null)
-        {
-            GameSetup.RemoveFreshProfile(setup.DataFolder);
-        }
-        return 0;
     }
 
     private void Loop()
@@ -100,7 +109,7 @@ public sealed partial class DesktopApp : IDisposable
         var pacer = new FramePacer(_options.Uncapped ? 0 : 60);
         double last = pacer.Now;
         int frame = 0;
-        while (!_window.CloseRequested && !_quitRequested)
+        while (!_window.CloseRequested && !_signals.Requested)
         {
             frame++;
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;

@@ -41,6 +41,7 @@ public sealed partial class DesktopApp : IDisposable
     private TimeSpan _firstFrame;
 
     private readonly QuitSignals _signals;
+    private string? _screenshotProblem;
 
     private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts, QuitSignals signals)
     {
@@ -71,7 +72,12 @@ public sealed partial class DesktopApp : IDisposable
         var setup = GameSetup.Prepare(runtime, options);
         try
         {
-            Play(options, runtime, setup, signals);
+            if (Play(options, runtime, setup, signals) is { } problem)
+            {
+                // The run itself ended the orderly way; the picture it was asked for is missing, and that is a failure.
+                Console.Error.WriteLine(problem);
+                return 1;
+            }
         }
         finally
         {
@@ -84,7 +90,8 @@ public sealed partial class DesktopApp : IDisposable
         return 0;
     }
 
-    private static void Play(Options options, EngineRuntime runtime, GameSetup.Result setup, QuitSignals signals)
+    /// <summary>Opens the window and plays until the player quits; returns why the screenshot could not be saved, if it could not.</summary>
+    private static string? Play(Options options, EngineRuntime runtime, GameSetup.Result setup, QuitSignals signals)
     {
         using var window = GameWindow.Open(options);
         // Declared after the window so that it is disposed first: its textures must go while GL is still there.
@@ -97,6 +104,7 @@ public sealed partial class DesktopApp : IDisposable
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
+        return app._screenshotProblem;
     }
 
     private void Loop()
@@ -248,20 +256,11 @@ public sealed partial class DesktopApp : IDisposable
         _renderer.DrawCalls += _interface.Batches;
     }
 
-    private static void SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
+        if (ScreenshotFile.Save(path) is { } problem)
         {
-            Directory.CreateDirectory(dir);
-        }
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!ok)
-        {
-            Log.Error($"Could not write the screenshot '{path}'.");
+            _screenshotProblem = problem;
         }
     }
 

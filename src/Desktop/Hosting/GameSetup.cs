@@ -9,11 +9,12 @@ namespace Pantrova.Desktop.Hosting;
 
 /// <summary>
 /// Prepares an engine runtime for play before any window opens: the player's data folder, the layer table and
-/// the build list from the content (or the showcase), so a content fault stops the start with its message.
+/// the build list from the content (or the showcase, when asked for), so a missing content folder or a content
+/// fault stops the start with its message.
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>What was set up: the data folder and whether the showcase stands in for the game.</summary>
+    /// <summary>What was set up: the data folder, whether the showcase was asked for, and the content folder.</summary>
     public sealed record Result(string DataFolder, bool IsShowcase, string? ContentRoot);
 
     /// <summary>Sets up <paramref name="runtime"/>; throws <see cref="StartupFailure"/> for the player to read.</summary>
@@ -31,12 +32,12 @@ public static class GameSetup
         {
             root = ContentRoot.Find(options.ContentDirectory);
         }
-        catch (ContentException e) when (options.ContentDirectory == null)
+        catch (ContentException) when (options.ContentDirectory == null && Environment.GetEnvironmentVariable(ContentRoot.EnvironmentVariable) is null or "")
         {
-            // No content to play yet: the engine showcase stands in, so the program always shows something.
-            Log.Info($"No game content ({e.Reason}); showing the engine showcase.");
-            runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
-            return new Result(folder, true, null);
+            throw new StartupFailure(
+                $"Pantrova found no game content: it looked for a folder named content holding {ContentLibrary.BuildListFile} in " +
+                $"{AppContext.BaseDirectory} and in every folder above it. Point it at the content with --content DIR " +
+                $"(or set {ContentRoot.EnvironmentVariable}=DIR); --showcase shows the engine showcase, which needs none.");
         }
         catch (ContentException e)
         {

@@ -170,6 +170,26 @@ public sealed class WindowRunTests
         }
     }
 
+    /// <summary>A window made smaller than the smallest --size (here with no window manager to hold it) grows back to it.</summary>
+    [WindowFact]
+    public void TheWindowCannotBeMadeSmallerThanTheSmallestSize()
+    {
+        var path = DesktopProgram.TempPng("small");
+        try
+        {
+            WithRealWindow(["--showcase", "--frames", "90", "--screenshot", path], (window, tool) =>
+            {
+                tool(["windowsize", window, "100", "100"]);
+            }, waitForExit: true);
+            var image = PngImage.Load(path);
+            Assert.Equal((CommandLine.Options.MinimumWidth, CommandLine.Options.MinimumHeight), (image.Width, image.Height));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     /// <summary>
     /// Runs the program, waits for its first frame, lets <paramref name="act"/> work its window with xdotool, and
     /// returns what the program printed. Skipped (failed under CI=true) where xdotool is not installed.

@@ -91,6 +91,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reads the window's current size; call once a frame (the window may have been resized).</summary>
     public void Refresh()
     {
+        KeepMinimumSize();
         LogicalWidth = Math.Max(Raylib.GetScreenWidth(), 1);
         LogicalHeight = Math.Max(Raylib.GetScreenHeight(), 1);
         FramebufferWidth = Math.Max(Raylib.GetRenderWidth(), 1);
@@ -100,6 +101,19 @@ public sealed class GameWindow : IDisposable
     }
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
+
+    /// <summary>
+    /// The window is never smaller than the smallest size --size accepts. The minimum is also given to the window
+    /// manager as a size hint, but a window manager may ignore it and with none at all nothing enforces it.
+    /// </summary>
+    private static void KeepMinimumSize()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width < Options.MinimumWidth || height < Options.MinimumHeight))
+        {
+            Raylib.SetWindowSize(Math.Max(width, Options.MinimumWidth), Math.Max(height, Options.MinimumHeight));
+        }
+    }
 
     public void Dispose()
     {

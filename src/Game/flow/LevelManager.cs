@@ -17,6 +17,9 @@ public sealed class LevelManager : Component
 
     [Serialized] private LevelData[] _levels = [];
 
+    /// <summary>The board prefab of levels that name none.</summary>
+    [Serialized] private ShelvesInitializeManager? _standardBoard;
+
     public bool _testMode;
 
     /// <summary>Index into the level list of the level being played, 0-based.</summary>
@@ -29,6 +32,10 @@ public sealed class LevelManager : Component
 
     protected override void Awake() => InitiateThisClass();
 
+    protected override void OnEnable() => GameManager.onLevelSuccess += WonLevelRecord.RecordWin;
+
+    protected override void OnDisable() => GameManager.onLevelSuccess -= WonLevelRecord.RecordWin;
+
     protected override void Start() => GameManager.GameStart();
 
     private void InitiateThisClass()
@@ -38,8 +45,22 @@ public sealed class LevelManager : Component
             throw new InvalidOperationException($"The level manager on '{Owner.Path}' has no levels.");
         }
         GetLevelFromDisk();
+        WonLevelRecord.ResumeAfterQuit(this);
         _testMode = false;
-        _levels[LevelIndex].UseCurrentLevelData();
+        var level = _levels[LevelIndex];
+        PlaceBoard(level);
+        level.UseCurrentLevelData();
+    }
+
+    /// <summary>
+    /// Stands the level's board (or the standard one) in the scene, where its prefab places it. This runs while the
+    /// scene is being created, so the board's shelves exist before anything starts and deal in their usual order.
+    /// </summary>
+    private void PlaceBoard(LevelData level)
+    {
+        var board = level.Board ?? _standardBoard
+            ?? throw new InvalidOperationException($"Level '{level.Name}' names no board and the level manager on '{Owner.Path}' has no _standardBoard.");
+        SceneObject.Instantiate(board);
     }
 
     /// <summary>Advances both indices (the list index wraps) and stores them. Loads nothing.</summary>
@@ -52,6 +73,7 @@ public sealed class LevelManager : Component
             LevelIndex = 0;
         }
         SaveLevelToDisk();
+        WonLevelRecord.Clear();
     }
 
     public void GetLevelFromDisk()

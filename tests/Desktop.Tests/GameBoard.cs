@@ -20,13 +20,16 @@ namespace Pantrova.Desktop.Tests;
 /// </summary>
 public sealed class GameBoard
 {
-    /// <summary>A shelf: its number (1–4 back row, 5–8 front row), where to press on its front item in the window, and its goods front first.</summary>
+    /// <summary>A shelf: its number ("Shelf N"), where to press on its front item in the window, and its goods front first.</summary>
     public sealed record ShelfSpot(int Number, Vector2 Window, string[] ItemsFrontFirst)
     {
         public string? Front => ItemsFrontFirst.Length > 0 ? ItemsFrontFirst[0] : null;
 
         /// <summary>A square of the window around the front item, <paramref name="half"/> pixels each way.</summary>
         public Region FrontRegion(int half) => Region.Around(Window, half);
+
+        /// <summary>True for another shelf of the same row (their front slots level on screen).</summary>
+        public bool IsBeside(ShelfSpot other) => other.Number != Number && MathF.Abs(other.Window.Y - Window.Y) < 12;
     }
 
     private GameBoard(IReadOnlyList<ShelfSpot> shelves, Region moveCounter, int movesLeft, Vector2 retryButton)
@@ -51,19 +54,22 @@ public sealed class GameBoard
 
     /// <summary>A move between two shelves of one row onto a front of another kind, which makes no match.</summary>
     public (ShelfSpot From, ShelfSpot To) PlainMove() =>
-        FindMove((from, to) => to.ItemsFrontFirst.Length > 0 && to.Front != from.Front && to.ItemsFrontFirst.Take(2).Count(i => i == from.Front) < 2)
-        ?? throw new InvalidOperationException("The first level offers no plain move between two shelves of a row.");
+        FindMove((from, to) => from.IsBeside(to) && to.ItemsFrontFirst.Length > 0 && to.Front != from.Front && to.ItemsFrontFirst.Take(2).Count(i => i == from.Front) < 2)
+        ?? throw new InvalidOperationException($"The first level offers no plain move between two shelves of a row:\n{this}");
 
-    /// <summary>A move that puts a third good of a kind at the front of a shelf, so it matches.</summary>
+    /// <summary>A move (from any shelf) that puts a third good of a kind at the front of a shelf, so it matches.</summary>
     public (ShelfSpot From, ShelfSpot To) MatchingMove() =>
         FindMove((from, to) => to.ItemsFrontFirst.Length >= 2 && to.ItemsFrontFirst.Take(2).All(i => i == from.Front))
-        ?? throw new InvalidOperationException("The first level offers no move that makes a match.");
+        ?? throw new InvalidOperationException($"The first level offers no move that makes a match:\n{this}");
+
+    public override string ToString() =>
+        string.Join('\n', Shelves.Select(s => $"Shelf {s.Number} at {s.Window}: {string.Join(", ", s.ItemsFrontFirst)}"));
 
     private (ShelfSpot From, ShelfSpot To)? FindMove(Func<ShelfSpot, ShelfSpot, bool> fits)
     {
         foreach (var from in Shelves.Where(s => s.Front != null))
         {
-            foreach (var to in Shelves.Where(s => s.Number != from.Number && (s.Number - 1) / 4 == (from.Number - 1) / 4))
+            foreach (var to in Shelves.Where(s => s.Number != from.Number))
             {
                 if (fits(from, to))
                 {
@@ -115,7 +121,8 @@ public sealed class GameBoard
             // Just above the front slot, inside the shelf's collider: where a player's hand would press.
             var aim = shelf.Parts[0].Position + new Vector3(0, 0.03f, 0);
             var screen = camera.WorldToScreenPoint(aim);
-            var items = shelf.CurrentItems.Reverse().Select(i => i.ItemID).ToArray();
+            var stack = shelf.CurrentItems;
+            var items = Enumerable.Range(0, stack.Count).Select(i => stack[stack.Count - 1 - i].ItemID).ToArray();
             shelves.Add(new ShelfSpot(number, letterbox.VirtualToWindow(new Vector2(screen.X, screen.Y)), items));
         }
         int moves = SceneObject.FindFirst<MoveCountManager>()!.MoveCount;

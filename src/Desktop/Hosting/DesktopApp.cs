@@ -17,6 +17,7 @@ namespace Pantrova.Desktop.Hosting;
 public sealed partial class DesktopApp : IDisposable
 {
     private readonly Options _options;
+    private readonly QuitSignals _signals;
     private readonly GameWindow _window;
     private readonly EngineRuntime _runtime;
     private readonly FrameRenderer _renderer;
@@ -39,8 +40,6 @@ public sealed partial class DesktopApp : IDisposable
     private Scene? _scene;
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
-
-    private readonly QuitSignals _signals;
     private string? _screenshotProblem;
 
     private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts, QuitSignals signals)

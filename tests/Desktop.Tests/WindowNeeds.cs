@@ -21,13 +21,16 @@ public static class WindowNeeds
     public static bool OnCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Skips the test (fails it on CI) with <paramref name="reason"/> unless <paramref name="available"/>.</summary>
-    public static void Require(bool available, string reason)
+    public static void Require(bool available, string reason) => Require(available, reason, OnCi);
+
+    /// <summary>The same, with whether this is a CI run given.</summary>
+    public static void Require(bool available, string reason, bool onCi)
     {
         if (available)
         {
             return;
         }
-        if (OnCi)
+        if (onCi)
         {
             throw new XunitException($"{reason} CI=true, so a missing tool fails the test instead of skipping it.");
         }

@@ -14,5 +14,4 @@ public sealed class WindowNeedsTests
         Assert.IsType(expected, e);
         Assert.Contains("Debian package xdotool", e.Message);
     }
-
 }

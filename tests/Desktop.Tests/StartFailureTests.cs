@@ -35,13 +35,18 @@ public sealed class StartFailureTests : IDisposable
         Assert.DoesNotContain("   at ", result.Errors);
     }
 
-    /// <summary>The program copied where no content folder is above it: it says where it looked and how to point it at content.</summary>
+    /// <summary>
+    /// The program copied where no content folder is above it: it says where it looked and how to point it at
+    /// content, and a --fresh profile asked for leaves no folder behind.
+    /// </summary>
     [Fact]
     public void WithoutContentTheProgramSaysWhereItLookedAndExitsWithOne()
     {
         var copy = Path.Combine(_folder, "program");
         CopyProgram(copy);
-        var result = DesktopProgram.RunFrom(copy, null, new Dictionary<string, string> { [Engine.Content.ContentRoot.EnvironmentVariable] = "" }, "--frames", "3");
+        var temp = Directory.CreateDirectory(Path.Combine(_folder, "tmp")).FullName;
+        var environment = new Dictionary<string, string> { [Engine.Content.ContentRoot.EnvironmentVariable] = "", ["TMPDIR"] = temp };
+        var result = DesktopProgram.RunFrom(copy, null, environment, "--fresh", "--frames", "3");
         Assert.True(result.ExitCode == 1, result.ToString());
         string errors = result.Errors;
         Assert.Contains("found no game content", errors);
@@ -49,6 +54,7 @@ public sealed class StartFailureTests : IDisposable
         Assert.Contains("--content DIR", errors);
         Assert.DoesNotContain("showcase: visit", result.Output);
         Assert.DoesNotContain("could not open its window", errors);
+        Assert.Empty(Directory.GetFileSystemEntries(temp));
     }
 
     /// <summary>A screenshot that cannot be written when the run ends (its folder became a file) makes the exit status 1, after an orderly quit.</summary>

@@ -20,13 +20,24 @@ public static class GameSetup
     /// <summary>Sets up <paramref name="runtime"/>; throws <see cref="StartupFailure"/> for the player to read.</summary>
     public static Result Prepare(EngineRuntime runtime, Options options)
     {
-        string folder = DataFolder(options);
-        runtime.GetSystem<PlayerData>().UseFolder(folder);
+        // The content first, so that a start refused for its content leaves no fresh profile folder behind.
+        string? root = null;
         if (options.Showcase)
         {
             runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
-            return new Result(folder, true, null);
         }
+        else
+        {
+            root = PrepareContent(runtime, options);
+        }
+        string folder = DataFolder(options);
+        runtime.GetSystem<PlayerData>().UseFolder(folder);
+        return new Result(folder, options.Showcase, root);
+    }
+
+    /// <summary>Finds the content, applies its layer table and build list, and returns its folder.</summary>
+    private static string PrepareContent(EngineRuntime runtime, Options options)
+    {
         string root;
         try
         {
@@ -53,7 +64,7 @@ public static class GameSetup
         {
             throw new StartupFailure($"Pantrova cannot start because of a fault in its content:\n{e.Message}");
         }
-        return new Result(folder, false, root);
+        return root;
     }
 
     /// <summary>The data folder: the one asked for, a new temporary one for a fresh profile, or the player's usual one.</summary>

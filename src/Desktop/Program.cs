@@ -37,7 +37,7 @@ public static class Program
         catch (StartupFailure failure)
         {
             Console.Error.WriteLine(failure.Message);
-            return 1;
+            return failure.ExitCode;
         }
         catch (Exception e)
         {

@@ -25,6 +25,7 @@ public sealed partial class DesktopApp : IDisposable
     private readonly PointerBridge _pointer;
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _interface;
+    private readonly DebugOverlay _debugOverlay;
     private readonly UiSystem _ui;
     private readonly AudioBridge _audio;
     private readonly AudioSystem _audioSystem;
@@ -53,7 +54,8 @@ public sealed partial class DesktopApp : IDisposable
         _ui = runtime.GetSystem<UiSystem>();
         _audio = AudioBridge.Open(options.Verbose);
         _audioSystem = runtime.GetSystem<AudioSystem>();
-        _pointer = new PointerBridge(options.Clicks);
+        _debugOverlay = new DebugOverlay(_fonts);
+        _pointer = new PointerBridge(options.Clicks, _debugOverlay.Intercept);
         _sampleAfterPoll = () => _pointer.Sample(_window);
         // Ctrl+C in the terminal quits like closing the window, so quit handlers and the final save still run.
         Console.CancelKeyPress += (_, e) =>
@@ -79,6 +81,11 @@ public sealed partial class DesktopApp : IDisposable
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
         using var app = new DesktopApp(options, window, runtime, fonts);
+        if (options.Debug)
+        {
+            // The same switch a remote setting would turn: the boot scene then brings the debug panel up.
+            Korvel.Managers.RemoteData.IsDebugMode = true;
+        }
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
@@ -157,6 +164,7 @@ public sealed partial class DesktopApp : IDisposable
         DrawScene();
         PollInput();
         _renderer.EndFrame(_window);
+        _debugOverlay.Draw(_window);
         if (screenshot != null)
         {
             SaveScreenshot(screenshot);

@@ -4,6 +4,7 @@ using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Services;
 using Pantrova.Engine.Storage;
+using Pantrova.Engine.UI;
 using Pantrova.Game.Tests.Support;
 using Pantrova.Managers;
 using Pantrova.Selection;
@@ -25,7 +26,7 @@ public sealed class LevelFlowTests
         Assert.Equal("0", LevelHost.Text("Top Bar Canvas/Coins/Count").Value);
         Assert.Equal("1", LevelHost.Text("Top Bar Canvas/Progress/Current/Number").Value);
         Assert.Equal("2", LevelHost.Text("Top Bar Canvas/Progress/Next/Number").Value);
-        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
         Assert.Equal(1, SceneController.UILevelIndex);
         Assert.Equal(0, SceneController.CurrentLevelIndex);
         Assert.False(PreferenceStore.HasKey(LevelManager._LEVEL_KEY));
@@ -61,7 +62,7 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData("In-Game Canvas/Retry")]
+    [InlineData("In-Game Canvas/Retry Button/Retry")]
     [InlineData("End Canvas/Lose Panel/Retry")]
     public void RetryReplaysTheSameEntryWithBothKeysUnchanged(string button)
     {
@@ -191,7 +192,7 @@ public sealed class LevelFlowTests
         GameManager.GameSuccess();
 
         Assert.Equal(2, SceneObject.FindAll<Engine.Rendering.ParticleBurst>().Count(b => b.Owner.Name.StartsWith("Confetti")));
-        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
     }
 
     [Fact]
@@ -209,7 +210,7 @@ public sealed class LevelFlowTests
         Assert.Equal(0, game.MovesMade);
         Assert.Equal(0, fails);
         Assert.Equal(board, LevelHost.Shelves.Select(BoardHostIds).ToArray());
-        Assert.Equal("0", LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+        Assert.Equal("0", LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
     }
 
     [Fact]
@@ -240,7 +241,7 @@ public sealed class LevelFlowTests
         game.RunFor(1f);
         game.Click("End Canvas/Lose Panel/Retry");
         game.WaitForLevel();
-        game.Click("In-Game Canvas/Retry");
+        game.Click("In-Game Canvas/Retry Button/Retry");
         game.WaitForLevel();
 
         Assert.Equal(
@@ -274,31 +275,108 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void TheUnlockPanelsNextSkipsTheAdBreakAfterLevelOneAndPaysIt150CoinsForASecondFromLevelTwo()
+    public void AWonLevelShowsOneScreenWithOneButtonToLeaveIt()
+    {
+        using var game = new LevelHost();
+        Assert.True(new GreedyBot(game).PlayLevel());
+        game.Settle();
+
+        var buttons = LevelHost.Object("End Canvas").GetComponentsInChildren<Button>()
+            .Where(b => b.Owner.ActiveInHierarchy && b.Interactable)
+            .Select(b => b.Owner.Path);
+        Assert.Equal(["End Canvas/Win Panel/Next"], buttons.ToArray());
+    }
+
+    /// <summary>
+    /// The shipped win screen leaves by the win card's Next alone; a level scene may still show the transition's
+    /// own Next, and then it pays the completion reward too and runs the ad break.
+    /// </summary>
+    [Fact]
+    public void TheUnlockPanelsNextPaysTheRewardSkipsTheAdBreakAfterLevelOneAndAdds150CoinsForASecondFromLevelTwo()
     {
         using var game = new LevelHost(levels: [LevelFixtures.Authored(1), LevelFixtures.Authored(2), LevelFixtures.Authored(3)]);
         Assert.True(new GreedyBot(game).PlayLevel());
         game.Settle();
+        ShowTransitionNext();
 
         game.Click("End Canvas/Unlock Panel/Next");
         Assert.False(LevelHost.IsShown("End Canvas/Ad Panel"));
         Assert.True(game.Host.Runtime.Scenes.IsLoadPending || LevelManager.UILevelIndex == 2);
         game.WaitForLevel();
-        Assert.Equal(0, CoinManager.TotalCoins);
+        Assert.Equal(50, CoinManager.TotalCoins);
         Assert.Equal(2, LevelManager.UILevelIndex);
 
         Assert.True(new GreedyBot(game).PlayLevel());
         game.Settle();
+        ShowTransitionNext();
         game.Click("End Canvas/Unlock Panel/Next");
         int clicked = game.Frame;
         game.Click("End Canvas/Unlock Panel/Next");
         Assert.True(LevelHost.IsShown("End Canvas/Ad Panel"));
         Assert.False(LevelHost.IsShown("End Canvas/Unlock Panel"));
-        Assert.Equal(150, CoinManager.TotalCoins);
+        Assert.Equal(250, CoinManager.TotalCoins);
         game.WaitForLevel();
         Assert.InRange(game.Frame - clicked, 60, 62);
         Assert.Equal(3, LevelManager.UILevelIndex);
-        Assert.Equal(150, CoinManager.TotalCoins);
+        Assert.Equal(250, CoinManager.TotalCoins);
+    }
+
+    [Theory]
+    [InlineData("End Canvas/Win Panel/Next", "End Canvas/Unlock Panel/Next")]
+    [InlineData("End Canvas/Unlock Panel/Next", "End Canvas/Win Panel/Next")]
+    public void WhicheverButtonLeavesAWonLevelTheRewardIsPaidOnce(string first, string second)
+    {
+        using var game = new LevelHost();
+        Assert.True(new GreedyBot(game).PlayLevel());
+        game.Settle();
+        ShowTransitionNext();
+
+        game.Click(first);
+        game.Click(second);
+        game.WaitForLevel();
+
+        Assert.Equal(2, LevelManager.UILevelIndex);
+        Assert.Equal(50, CoinManager.TotalCoins);
+        Assert.Equal(50, PreferenceStore.GetInt("coin", -1));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void QuittingOnTheWinScreenKeepsTheWinAndPaysTheRewardOnceAtTheNextStart(bool pressedNextFirst)
+    {
+        var folder = Directory.CreateTempSubdirectory("pantrova-flow-").FullName;
+        try
+        {
+            using (var game = new LevelHost(folder))
+            {
+                Assert.True(new GreedyBot(game).PlayLevel());
+                game.Settle();
+                if (pressedNextFirst)
+                {
+                    // Quit inside the half second between the payment and the load.
+                    game.Click("End Canvas/Win Panel/Next");
+                    game.Step(5);
+                }
+                game.Host.Shutdown();
+            }
+            using (var again = new LevelHost(folder))
+            {
+                Assert.Equal(2, LevelManager.UILevelIndex);
+                Assert.Equal(1, LevelManager.LevelIndex);
+                Assert.Equal(50, CoinManager.TotalCoins);
+                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
+            }
+            using (var third = new LevelHost(folder))
+            {
+                Assert.Equal(2, LevelManager.UILevelIndex);
+                Assert.Equal(50, CoinManager.TotalCoins);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -320,7 +398,7 @@ public sealed class LevelFlowTests
                 Assert.Equal(2, LevelManager.UILevelIndex);
                 Assert.Equal(1, LevelManager.LevelIndex);
                 Assert.Equal(50, CoinManager.TotalCoins);
-                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
             }
         }
         finally
@@ -364,4 +442,12 @@ public sealed class LevelFlowTests
     }
 
     private static string BoardHostIds(Pantrova.Containers.Shelf shelf) => string.Join(',', BoardHost.Ids(shelf));
+
+    /// <summary>Shows the transition's own Next, hidden in the shipped win screen, above the win card.</summary>
+    private static void ShowTransitionNext()
+    {
+        var next = LevelHost.Object("End Canvas/Unlock Panel/Next");
+        next.SetActive(true);
+        ((RectTransform)next.Transform).AnchoredPosition = new System.Numerics.Vector2(0, 1150);
+    }
 }

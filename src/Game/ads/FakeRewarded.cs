@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Korvel.Managers;
 using Pantrova.Engine.Core;
 
@@ -19,6 +20,7 @@ public sealed class FakeRewarded : Component
     private Action? _skippedFunction;
 
     /// <summary>Told how every showing ended; may be empty.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's name for the result callback.")]
     public Action<FakeRewardedCallback>? rewardedCallback { get; set; }
 
     /// <summary>Shows the screen for one placement with its two outcomes.</summary>

@@ -135,7 +135,7 @@ public sealed class AdManagerTests : IDisposable
     public void TheAdLayerOutlivesALevelReloadAndKeepsItsKeyOutOfTheLog()
     {
         var ads = Ads;
-        _game.Click("In-Game Canvas/Retry");
+        _game.Click("In-Game Canvas/Retry Button/Retry");
         _game.WaitForLevel();
         Assert.Same(ads, AdManager.instance);
         Assert.True(ads.IsAlive);

@@ -23,7 +23,6 @@ public sealed class LevelSoundsTests : IDisposable
     {
         _game?.Dispose();
         _game = new LevelHost(levels: levels);
-        LevelSoundsFixture.Ensure();
         _game.Step();
         _log = new SoundLog(_game.Host);
     }
@@ -89,7 +88,7 @@ public sealed class LevelSoundsTests : IDisposable
     [Fact]
     public void ButtonsClickAudibly()
     {
-        _game.Click("In-Game Canvas/Retry");
+        _game.Click("In-Game Canvas/Retry Button/Retry");
         Assert.Equal(["button"], _log.Clips);
     }
 
@@ -125,7 +124,7 @@ public sealed class LevelSoundsTests : IDisposable
     {
         var music = Assert.Single(AudioSystem.Current.Playing.ToArray(), s => s.Clip?.Name == "music");
         Assert.True(music.Loop);
-        _game.Click("In-Game Canvas/Retry");
+        _game.Click("In-Game Canvas/Retry Button/Retry");
         _game.WaitForLevel();
         _game.RunFor(12f);
         Assert.True(music.IsAlive && music.IsPlaying);

@@ -58,9 +58,9 @@ public sealed class GameSoundAndDebugTests : IDisposable
         {
             Assert.True(output.WaitFor("first frame presented"), "The window never showed a frame.");
             string window = Xdotool("search", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-            // Level 1 deals two apples at the front of the top row's second shelf and one in front of the bottom row's.
-            Xdotool("mousemove", "--window", window, "210", "770", "sleep", "0.2", "mousedown", "1", "sleep", "0.2",
-                "mousemove", "--window", window, "210", "600", "sleep", "0.1", "mousemove", "--window", window, "210", "420",
+            // Level 1 deals two apples at the front of the top row's middle shelf and one in front of the bottom row's right one.
+            Xdotool("mousemove", "--window", window, "388", "750", "sleep", "0.2", "mousedown", "1", "sleep", "0.2",
+                "mousemove", "--window", window, "330", "600", "sleep", "0.1", "mousemove", "--window", window, "270", "415",
                 "sleep", "0.2", "mouseup", "1");
             Assert.True(output.WaitFor("Sound: 'match-burst' plays"), output.ToString());
             Click(window, DebugTabX, DebugTabY);

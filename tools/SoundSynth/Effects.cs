@@ -43,7 +43,7 @@ public static class Effects
     private static void MatchBurst(float[] b, int r)
     {
         var noise = new Noise(17);
-        Add(b, r, 0, 0.12f, t => 0.6f * noise.Next(0.35f) * Pluck(t, 0.002f, 0.025f));
+        Add(b, r, 0, 0.12f, t => 0.8f * noise.Next(0.18f) * Pluck(t, 0.002f, 0.025f));
         Add(b, r, 0, 0.1f, t => 0.7f * Glide(t, 600, 300, 0.05f) * Pluck(t, 0.002f, 0.03f));
         float[] notes = [Note(15), Note(19), Note(22)];
         for (int i = 0; i < notes.Length; i++)
@@ -114,8 +114,15 @@ public static class Effects
     private static void Booster(float[] b, int r)
     {
         var noise = new Noise(61);
-        // The whoosh brightens as it swells: the low-pass opens with the envelope.
-        Add(b, r, 0, 0.55f, t => noise.Next(0.03f + 0.25f * Swell(t, 0.55f, 0.3f, 0.25f)) * 2.2f * Swell(t, 0.55f, 0.3f, 0.25f));
+        // The whoosh brightens as it swells: the low-pass opens with the envelope, but never far (no hiss).
+        float low = 0;
+        Add(b, r, 0, 0.55f, t =>
+        {
+            float swell = Swell(t, 0.55f, 0.3f, 0.25f);
+            float k = 0.015f + 0.06f * swell;
+            low += k * (noise.Next(k) - low);
+            return low * 9f * swell;
+        });
         float[] notes = [Note(15), Note(19), Note(22), Note(27)];
         for (int i = 0; i < notes.Length; i++)
         {

@@ -101,8 +101,10 @@ public sealed class AudioAsset : DataAsset
     {
         if (!(value >= min && value <= max))
         {
-            string upper = max == float.MaxValue ? "" : string.Create(CultureInfo.InvariantCulture, $" to {max}");
-            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"{field}: {value} is outside {min}{upper}."));
+            string range = max == float.MaxValue
+                ? string.Create(CultureInfo.InvariantCulture, $"below {min}")
+                : string.Create(CultureInfo.InvariantCulture, $"outside {min} to {max}");
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"{field}: {value} is {range}."));
         }
     }
 

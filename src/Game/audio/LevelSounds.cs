@@ -106,13 +106,13 @@ public sealed class LevelSounds : Component
         WatchTargets();
     }
 
-    /// <summary>A target whose count has just reached zero is complete.</summary>
+    /// <summary>A target whose count has just reached zero is complete; the last one is heard as the win instead.</summary>
     private void WatchTargets()
     {
         for (int i = 0; i < _targets.Length; i++)
         {
             int count = _targets[i].IsAlive ? _targets[i].RequirementCount : 0;
-            if (count == 0 && _targetCounts[i] > 0)
+            if (count == 0 && _targetCounts[i] > 0 && !GameManager.IsDecided)
             {
                 Play(_targetMet);
             }

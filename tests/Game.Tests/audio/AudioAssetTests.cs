@@ -173,4 +173,25 @@ public sealed class AudioAssetTests : IDisposable
         Assert.Empty(_host.LogSink.Errors);
         Assert.Equal(0, AudioSystem.Current.Playing.Length);
     }
+
+    [Theory]
+    [InlineData("fixedVolume", 1.5f, "fixedVolume: 1.5 is outside 0 to 1.")]
+    [InlineData("fixedPitch", -4f, "fixedPitch: -4 is outside -3 to 3.")]
+    [InlineData("spread", 400f, "spread: 400 is outside 0 to 360.")]
+    [InlineData("dopplerLevel", 6f, "dopplerLevel: 6 is outside 0 to 5.")]
+    [InlineData("minimumDistance", -1f, "minimumDistance: -1 is below 0.")]
+    public void TheContentCheckRefusesValuesOutsideTheirRange(string field, float value, string message)
+    {
+        var asset = DataAsset.Create<AudioAsset>();
+        typeof(AudioAsset).GetField(field)!.SetValue(asset, value);
+        Assert.Equal(message, Assert.Throws<InvalidDataException>(asset.OnLoaded).Message);
+    }
+
+    [Fact]
+    public void AStretchThatEndsBeforeItStartsIsRefused()
+    {
+        var asset = DataAsset.Create<AudioAsset>();
+        asset.normalizedTime = new Vector2(0.6f, 0.4f);
+        Assert.StartsWith("normalizedTime.y:", Assert.Throws<InvalidDataException>(asset.OnLoaded).Message);
+    }
 }

@@ -108,6 +108,21 @@ public sealed class LevelSoundsTests : IDisposable
     }
 
     [Fact]
+    public void TheLastTargetIsHeardAsTheWinAlone()
+    {
+        Boot([LevelFixtures.With(LevelFixtures.Authored(1), targets: [LevelFixtures.Target("can", 3)])]);
+        var a = Shelf(1);
+        var b = Shelf(2);
+        Arrange(a, "can", "donut", "bottle", "carton");
+        Arrange(b, "can", "can", "lemon", "apple");
+        _game.Drag(a, b);
+        _game.Settle();
+
+        Assert.Contains("win", _log.Clips);
+        Assert.DoesNotContain("target-met", _log.Clips);
+    }
+
+    [Fact]
     public void TheSoundSettingSilencesEffectsAndMusicAlike()
     {
         AudioListener.Volume = 0;

@@ -63,9 +63,14 @@ public sealed class DebugOptions : INotifyPropertyChanged
         _propertyChangedGeneric?.Invoke(this, new PropertyChangedEventArgs(propertyName));
     }
 
+    // A start with no scene to load (an engine host without content) has no first scene to follow.
     [RuntimeInitialize(RuntimeInitializeTiming.AfterFirstScene)]
     private static void OnStartup()
     {
+        if (EngineRuntime.Current.Scenes.Active == null)
+        {
+            return;
+        }
         s_current = new DebugOptions();
         DebugPanel.AddOptions(s_current);
     }

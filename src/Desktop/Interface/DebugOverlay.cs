@@ -115,7 +115,7 @@ public sealed class DebugOverlay
                 continue;
             }
             DrawText(plain, row.Label, new Vector2(r.X, r.Y + r.Height / 2), sr_text, centred: false);
-            DrawSwitch(r, row.Switch.Value);
+            DrawSwitch(r, row.Read!());
         }
     }
 
@@ -169,10 +169,20 @@ public sealed class DebugOverlay
             if (s.Category != category)
             {
                 category = s.Category;
-                _rows.Add(new Row(category, null));
+                _rows.Add(new Row(category, null, null));
             }
-            _rows.Add(new Row(Spaced(s.Name), s));
+            _rows.Add(new Row(Spaced(s.Name), s, Reader(s)));
         }
+    }
+
+    /// <summary>
+    /// A direct call of the switch's getter: reading it through reflection every frame would box its value, and
+    /// the overlay should cost the frame nothing while it is open.
+    /// </summary>
+    private static Func<bool> Reader(DebugSwitch s)
+    {
+        var getter = s.Options.GetType().GetProperty(s.Name)?.GetMethod;
+        return getter == null ? () => s.Value : (Func<bool>)Delegate.CreateDelegate(typeof(Func<bool>), s.Options, getter);
     }
 
     /// <summary>"TestMode" reads as "Test Mode".</summary>
@@ -226,5 +236,5 @@ public sealed class DebugOverlay
 
     private static bool Contains(Rectangle r, Vector2 p) => p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
 
-    private sealed record Row(string Label, DebugSwitch? Switch);
+    private sealed record Row(string Label, DebugSwitch? Switch, Func<bool>? Read);
 }

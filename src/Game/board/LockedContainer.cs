@@ -26,6 +26,7 @@ public class LockedContainer : Component, ISavable
     private const float RefusalAmplitude = 0.012f;
     private const float RefusalShakes = 3f;
     private const float RevealStartScale = 0.82f;
+    private static readonly Vector3 sr_revealEffectOffset = new(0, 0.05f, 0.15f);
 
     private readonly ListenerList<Action<Container>> _onUnlocked = new();
 
@@ -38,6 +39,9 @@ public class LockedContainer : Component, ISavable
 
     /// <summary>The price tag that shakes when a press finds too few coins; optional.</summary>
     [Serialized] protected Transform? _priceTag;
+
+    /// <summary>An effect made over the revealed container when it is bought (not when restored); optional.</summary>
+    [Serialized] protected SceneObject? _unlockEffect;
 
     protected string? _containerKey;
 
@@ -128,6 +132,10 @@ public class LockedContainer : Component, ISavable
         var scale = shelf.LocalScale;
         shelf.LocalScale = scale * RevealStartScale;
         shelf.ScaleTo(scale, RevealDuration).WithEase(Ease.OutBack);
+        if (_unlockEffect != null)
+        {
+            SceneObject.Instantiate(_unlockEffect, shelf.Position + sr_revealEffectOffset);
+        }
         Haptics.Success();
     }
 

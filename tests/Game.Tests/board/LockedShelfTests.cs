@@ -91,6 +91,37 @@ public sealed class LockedShelfTests
         Assert.False(f.Board.Drag.IsDragging);
     }
 
+    /// <summary>A press that spends coins is not taken through a button over the board, nor on a decided level.</summary>
+    [Theory]
+    [InlineData("interface")]
+    [InlineData("decided")]
+    public void APressThroughTheInterfaceOrOnADecidedLevelBuysNothing(string blocker)
+    {
+        using var f = new LockedShelfFixture(() => CoinManager.TakeCoin(Price));
+        f.Start();
+        if (blocker == "interface")
+        {
+            new SceneObject("Event System").AddComponent<Engine.UI.EventDispatcher>();
+            var canvas = SceneObject.Create<Engine.UI.RectTransform>("Canvas");
+            canvas.AddComponent<Engine.UI.Canvas>();
+            var cover = SceneObject.Create<Engine.UI.RectTransform>("Cover");
+            cover.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+            var rect = (Engine.UI.RectTransform)cover.Transform;
+            rect.AnchorMin = System.Numerics.Vector2.Zero;
+            rect.AnchorMax = System.Numerics.Vector2.One;
+            cover.AddComponent<Engine.UI.Image>();
+        }
+        else
+        {
+            Korvel.Managers.GameManager.GameSuccess();
+        }
+        f.Board.Step();
+        f.Tap();
+
+        Assert.Equal(Price, CoinManager.TotalCoins);
+        Assert.True(f.Locked.Owner.ActiveInHierarchy);
+    }
+
     [Fact]
     public void TintAndGlowFollowEveryCoinChangeAcrossThePrice()
     {

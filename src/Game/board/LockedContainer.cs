@@ -60,6 +60,8 @@ public class LockedContainer : Component, ISavable
 
     public Container? ContainerToUnlock => _containerToUnlock;
 
+    public bool HasPriceText => _priceText != null;
+
     /// <summary>
     /// The preference key, derived from the id whenever it is asked for, so a placeholder that never started
     /// (on an inactive board, or erased by a progression reset before its first frame) still names its own key.

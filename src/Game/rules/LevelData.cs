@@ -89,6 +89,7 @@ public sealed class LevelData : DataAsset
                 throw new InvalidDataException($"_board: the board '{board.Owner.Name}' has an empty reference at _shelves[{i}].");
             }
         }
+        Pantrova.Containers.LockedContainerCheck.Check(board);
     }
 
     /// <summary>Makes a level in code (tests and tools).</summary>

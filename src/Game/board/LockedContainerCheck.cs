@@ -1,3 +1,4 @@
+using Pantrova.Engine.Core;
 using Pantrova.Managers;
 
 namespace Pantrova.Containers;
@@ -15,31 +16,31 @@ internal static class LockedContainerCheck
         var ids = new HashSet<int>();
         foreach (var locked in board.Owner.GetComponentsInChildren<LockedContainer>(includeInactive: true))
         {
-            string where = $"_board: the locked container '{locked.Owner.Path}' of the board '{board.Owner.Name}'";
+            string where = $"the locked container '{locked.Owner.Path}' of the board '{board.Owner.Name}'";
             var revealed = locked.ContainerToUnlock;
             if (revealed == null || !revealed.Transform.IsChildOf(locked.Transform))
             {
-                throw new InvalidDataException($"{where} needs a container of its own to reveal (_containerToUnlock).");
+                throw new InvalidFieldException("_board", $"{where} needs a container of its own to reveal (_containerToUnlock)");
             }
             if (revealed.Owner.ActiveSelf)
             {
-                throw new InvalidDataException($"{where} shows '{revealed.Owner.Name}' before it is bought; make it inactive.");
+                throw new InvalidFieldException("_board", $"{where} shows '{revealed.Owner.Name}' before it is bought; make it inactive");
             }
             if (revealed is Shelf shelf && board.Shelves.Contains(shelf))
             {
-                throw new InvalidDataException($"{where} reveals '{revealed.Owner.Name}', which is in the start-up list (_shelves); a bought shelf opens empty.");
+                throw new InvalidFieldException("_board", $"{where} reveals '{revealed.Owner.Name}', which is in the start-up list (_shelves); a bought shelf opens empty");
             }
             if (!locked.HasPriceText)
             {
-                throw new InvalidDataException($"{where} has no price label (_priceText).");
+                throw new InvalidFieldException("_board", $"{where} has no price label (_priceText)");
             }
             if (locked.UnlockPrice < 0)
             {
-                throw new InvalidDataException($"{where} has a price below zero ({locked.UnlockPrice}).");
+                throw new InvalidFieldException("_board", $"{where} has a price below zero ({locked.UnlockPrice})");
             }
             if (!ids.Add(locked.ContainerID))
             {
-                throw new InvalidDataException($"{where} has the id {locked.ContainerID} of another one on the board (_containerID); buying one would open both.");
+                throw new InvalidFieldException("_board", $"{where} has the id {locked.ContainerID} of another one on the board (_containerID); buying one would open both");
             }
         }
     }

@@ -33,7 +33,7 @@ public sealed class LockedBoardTests
 
             var error = Assert.Single(errors, e => e.Contains($"levels/{level}.asset.json", StringComparison.Ordinal));
             Assert.Contains(reason, error, StringComparison.Ordinal);
-            Assert.Contains("_board", error, StringComparison.Ordinal);
+            Assert.Contains("$.fields._board", error, StringComparison.Ordinal);
         }
         finally
         {

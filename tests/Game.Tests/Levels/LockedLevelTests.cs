@@ -35,12 +35,18 @@ public sealed class LockedLevelTests
                 AssertOpen("Locked Shelf Left", false);
                 Assert.Equal(50, CoinManager.TotalCoins);
             }
-            using (new LevelHost(folder, [LevelFixtures.Authored(4), LevelFixtures.Authored(8)]))
+            using (var again = new LevelHost(folder, [LevelFixtures.Authored(4), LevelFixtures.Authored(8)]))
             {
                 AssertOpen("Locked Shelf Right", true);
                 AssertOpen("Locked Shelf Left", false);
                 Assert.Equal(1, PreferenceStore.GetInt("container_1", 0));
                 Assert.Equal(0, PreferenceStore.GetInt("container_2", 0));
+
+                // A progression reset erases the purchase, also that of the placeholder put away when it was bought.
+                new SceneObject("Stage").AddComponent<Korvel.Managers.NextStageManager>().CheckNextStageForTests();
+                Assert.False(PreferenceStore.HasKey("container_1"));
+                again.WaitForLevel();
+                AssertOpen("Locked Shelf Right", false);
             }
         }
         finally

@@ -13,8 +13,11 @@ namespace Pantrova.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
-    /// <summary>The band around the virtual screen: a quiet, warm dark that lets the screen stand out.</summary>
-    public static readonly EngineColor BandColor = EngineColor.FromHex("#3A3037");
+    /// <summary>
+    /// The tone of the bands around the virtual screen: a warm, dim market brown that lets the screen stand out;
+    /// <see cref="BandBackdrop"/> paints soft awning stripes around it.
+    /// </summary>
+    public static readonly EngineColor BandColor = EngineColor.FromHex("#5A4236");
 
     private readonly MeshPass _meshPass = new();
 
@@ -34,10 +37,11 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame: the 3D pass's instanced calls plus raylib's batches of the 2D parts.</summary>
     public int DrawCalls { get; set; }
 
-    /// <summary>Starts a frame: clears the window to the band colour and sets the viewport to the letterbox.</summary>
+    /// <summary>Starts a frame: clears the window, paints the bands and sets the viewport to the letterbox.</summary>
     public void BeginFrame(GameWindow window, EngineColor background)
     {
         Raylib.ClearBackground(ToRaylib(BandColor));
+        BandBackdrop.Draw(window, BandColor);
         Begin2D(window);
         // A soft vertical gradient: lighter at the top, like light falling into the market from above.
         var top = EngineColor.Lerp(background, EngineColor.White, 0.35f);

@@ -24,6 +24,7 @@ public sealed partial class DesktopApp : IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneView _sceneView;
     private readonly PointerBridge _pointer;
+    private readonly KeyboardBridge _keyboard = new();
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _interface;
     private readonly DebugOverlay _debugOverlay;
@@ -172,6 +173,7 @@ public sealed partial class DesktopApp : IDisposable
             _runtime.QueueFocusChange(focused);
         }
         _pointer.Flush(_input, _window, frame);
+        _keyboard.Flush(_runtime.GetSystem<KeyboardSystem>(), _window);
         _runtime.BeginFrame((float)Math.Min(seconds, 0.1));
         PollInput();
         _audio.Update(_audioSystem);
@@ -195,6 +197,7 @@ public sealed partial class DesktopApp : IDisposable
         Raylib.EndDrawing();
         _window.NoteClose();
         _pointer.Sample(_window);
+        _keyboard.Sample();
         if (!_firstFramePresented)
         {
             _firstFramePresented = true;
@@ -242,6 +245,7 @@ public sealed partial class DesktopApp : IDisposable
     {
         _window.Poll();
         _pointer.Sample(_window);
+        _keyboard.Sample();
     }
 
     private void DrawScene()

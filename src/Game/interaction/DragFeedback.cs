@@ -22,6 +22,7 @@ public sealed class DragFeedback : Component
     [Serialized] private DragManager _dragManager = null!;
     [Serialized] private ContainerSelectionManager _selectionManager = null!;
     [Serialized] private GameEventShelfItem? _onDropRefusedEvent;
+    [Serialized] private KeyboardSelection? _keyboard;
 
     private readonly Dictionary<Container, MeshRenderer[]> _containerRenderers = [];
     private readonly List<MeshRenderer> _found = [];
@@ -74,11 +75,12 @@ public sealed class DragFeedback : Component
     private Container? FindTarget()
     {
         var source = _selectionManager.CurrentContainer;
-        if (!_dragManager.IsDragging || source?.SelectedItem is not { IsAlive: true } item)
+        bool byKeyboard = _keyboard != null && _keyboard.Holding != null;
+        if (!(_dragManager.IsDragging || byKeyboard) || source?.SelectedItem is not { IsAlive: true } item)
         {
             return null;
         }
-        var hit = _selectionManager.ContainerUnderPointer();
+        var hit = byKeyboard ? _keyboard!.Cursor as Container : _selectionManager.ContainerUnderPointer();
         return hit != null && hit != source && hit.Accepts(item) ? hit : null;
     }
 

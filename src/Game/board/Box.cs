@@ -18,6 +18,12 @@ public sealed class Box : Container
     /// <summary>How long the fresh visual takes to slide in, and the old one to slide away.</summary>
     public const float ReplaceDuration = 0.2f;
 
+    /// <summary>How far the goods settle into the carton while it closes, so the tallest clear the flaps.</summary>
+    public const float SettleDepth = 0.04f;
+
+    /// <summary>The part of the close during which the goods settle, before the flaps come down on them.</summary>
+    public const float SettleShare = 0.6f;
+
     private readonly ActionEvent _onBoxFull = new();
 
     [Serialized] private BoxAnimControl? _currentBoxAnimControl;
@@ -101,6 +107,7 @@ public sealed class Box : Container
         // Made now so that it is waiting off to the side while the old box closes.
         var fresh = SceneObject.Instantiate(old, fromPos, Quaternion.Identity);
         fresh.GetComponent<BoxLabel>()?.Hide();
+        Settle(old.AnimDuration * SettleShare);
         await old.PlayAnimation();
         _onBoxFull.Raise();
         while (_currentItems.TryPop(out var item))
@@ -113,6 +120,16 @@ public sealed class Box : Container
         SceneObject.Destroy(old.Owner);
         _currentBoxAnimControl = fresh;
         _isClosing = false;
+    }
+
+    /// <summary>Lets the goods sink a little into the carton, so the flaps close over them rather than through them.</summary>
+    private void Settle(float duration)
+    {
+        var down = new Vector3(0, SettleDepth, 0);
+        foreach (var item in _currentItems)
+        {
+            _ = item.SlideTween(item.RestingPosition - down, duration);
+        }
     }
 
     private BoxLabel? Label => Visual.GetComponent<BoxLabel>();

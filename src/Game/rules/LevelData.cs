@@ -6,8 +6,9 @@ using Pantrova.UI;
 namespace Pantrova.Managers;
 
 /// <summary>
-/// One level: the item set the shelves draw from, the seed of the shared random generator, the match targets
-/// and the move budget. Authored data, never written at run time.
+/// One level: the item set the shelves draw from, the seed of the shared random generator, the match targets,
+/// the move budget and, optionally, the board it is played on (a board prefab; none means the level scene's
+/// standard board). Authored data, never written at run time.
 /// </summary>
 [AuthoringLabel("Korvel Games/Level Data")]
 public sealed class LevelData : DataAsset
@@ -16,6 +17,7 @@ public sealed class LevelData : DataAsset
     [Serialized] private int _initState;
     [Serialized] private MatchData[] _requiredMatches = [];
     [Serialized] private int _moveCount;
+    [Serialized] private ShelvesInitializeManager? _board;
 
     public IReadOnlyList<ShelfItem> Items => _items;
 
@@ -24,6 +26,9 @@ public sealed class LevelData : DataAsset
     public IReadOnlyList<MatchData> RequiredMatches => _requiredMatches;
 
     public int MoveCount => _moveCount;
+
+    /// <summary>The root of the board prefab this level is played on, or null for the level scene's standard board.</summary>
+    public ShelvesInitializeManager? Board => _board;
 
     /// <summary>Hands this level to the item factory, the match targets, their display and the move counter, in that order.</summary>
     public void UseCurrentLevelData()
@@ -64,16 +69,38 @@ public sealed class LevelData : DataAsset
         {
             throw new InvalidDataException($"_moveCount: {_moveCount} is below zero.");
         }
+        if (_board != null)
+        {
+            CheckBoard(_board);
+        }
+    }
+
+    /// <summary>A board deals from its start-up list, so the list must name at least one shelf and no empty one.</summary>
+    private static void CheckBoard(ShelvesInitializeManager board)
+    {
+        if (board.Shelves.Count == 0)
+        {
+            throw new InvalidDataException($"_board: the board '{board.Owner.Name}' lists no shelves to start (_shelves).");
+        }
+        for (int i = 0; i < board.Shelves.Count; i++)
+        {
+            if (board.Shelves[i] == null)
+            {
+                throw new InvalidDataException($"_board: the board '{board.Owner.Name}' has an empty reference at _shelves[{i}].");
+            }
+        }
     }
 
     /// <summary>Makes a level in code (tests and tools).</summary>
-    public static LevelData Create(ShelfItem[] items, int initState, MatchData[] requiredMatches, int moveCount, string name = "")
+    public static LevelData Create(ShelfItem[] items, int initState, MatchData[] requiredMatches, int moveCount, string name = "",
+        ShelvesInitializeManager? board = null)
     {
         var data = Create<LevelData>(name);
         data._items = items;
         data._initState = initState;
         data._requiredMatches = requiredMatches;
         data._moveCount = moveCount;
+        data._board = board;
         return data;
     }
 

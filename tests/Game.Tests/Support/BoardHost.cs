@@ -6,6 +6,7 @@ using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Services;
 using Pantrova.Items;
+using Pantrova.Managers;
 using Pantrova.Selection;
 
 namespace Pantrova.Game.Tests.Support;
@@ -82,7 +83,9 @@ internal sealed class BoardHost : IDisposable
     public static Shelf Shelf(int n) =>
         SceneObject.FindByName($"Shelf {n}")?.GetComponent<Shelf>() ?? throw new InvalidOperationException($"There is no Shelf {n}.");
 
-    public static IEnumerable<Shelf> Shelves => Enumerable.Range(1, 8).Select(Shelf);
+    /// <summary>The shelves of the board in play, in its start-up order.</summary>
+    public static IEnumerable<Shelf> Shelves =>
+        SceneObject.FindFirst<ShelvesInitializeManager>()?.Shelves ?? throw new InvalidOperationException("There is no board.");
 
     public static ShelfItem Template(string id) => Library.LoadPrefab($"prefabs/items/{id}.prefab.json").GetComponent<ShelfItem>()!;
 

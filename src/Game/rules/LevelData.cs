@@ -1,3 +1,4 @@
+using Pantrova.Containers;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Serialization;
 using Pantrova.Items;
@@ -72,10 +73,29 @@ public sealed class LevelData : DataAsset
         if (_board != null)
         {
             CheckBoard(_board);
+            CheckBoxes(_board);
         }
     }
 
     /// <summary>A board deals from its start-up list, so the list must name at least one shelf and no empty one.</summary>
+    /// <summary>
+    /// Boxes are sold through the board's one box-sales manager, and a level on such a board is won by its sales
+    /// alone: targets would have no place on screen beside the sales goal.
+    /// </summary>
+    private void CheckBoxes(ShelvesInitializeManager board)
+    {
+        int boxes = board.Owner.GetComponentsInChildren<Box>(includeInactive: true).Length;
+        int sales = board.Owner.GetComponentsInChildren<BoxSellManager>(includeInactive: true).Length;
+        if (sales > 1 || (boxes > 0 && sales == 0))
+        {
+            throw new InvalidDataException($"_board: the board '{board.Owner.Name}' has {boxes} boxes and {sales} box sales (BoxSellManager); a board with boxes needs exactly one.");
+        }
+        if (sales == 1 && _requiredMatches.Length > 0)
+        {
+            throw new InvalidDataException($"_requiredMatches: the level is played on the box board '{board.Owner.Name}' and won by its box sales; it takes no match targets.");
+        }
+    }
+
     private static void CheckBoard(ShelvesInitializeManager board)
     {
         if (board.Shelves.Count == 0)

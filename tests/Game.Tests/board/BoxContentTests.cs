@@ -61,6 +61,34 @@ public sealed class BoxContentTests : IDisposable
         Assert.Contains(expected, fault);
     }
 
+    [Theory]
+    [InlineData(true, true, "_requiredMatches: the level is played on the box board 'Board' and won by its box sales; it takes no match targets")]
+    [InlineData(false, false, "_board: the board 'Board' has 1 boxes and 0 box sales (BoxSellManager); a board with boxes needs exactly one")]
+    public void ABoxLevelTakesNoTargetsAndABoxBoardNeedsItsSales(bool withSales, bool withTargets, string expected)
+    {
+        Write("channels/sold.asset.json", """{"type": "GameEventInt", "fields": {}}""");
+        Write("channels/progress.asset.json", """{"type": "GameEventFloat", "fields": {}}""");
+        Write("prefabs/apple.prefab.json", """{"root": {"name": "Apple", "components": [{"type": "ShelfItem", "fields": {"_itemID": "apple"}}]}}""");
+        string sales = withSales
+            ? """, {"name": "Box Sales", "components": [{"type": "BoxSellManager", "fields": {"_requiredCoinsForEachLevel": [40], "_onBoxSoldEvent": "channels/sold.asset.json", "_onLevelProgressEvent": "channels/progress.asset.json"}}]}"""
+            : "";
+        Write("prefabs/board.prefab.json", $$$"""
+            {"root": {"name": "Board", "components": [{"type": "ShelvesInitializeManager", "fields": {"_shelves": [{"ref": "Shelf 1", "component": "Shelf"}]}}],
+              "children": [{"name": "Shelf 1", "components": [{"type": "Shelf", "fields": {}}]},
+                           {"name": "Box", "components": [{"type": "Box", "fields": {}}]}{{{sales}}}]}}
+            """);
+        string targets = withTargets ? """{"RequirementCount": 3, "Item": "prefabs/apple.prefab.json"}""" : "";
+        Write("levels/level.asset.json", $$$"""
+            {"type": "LevelData", "fields": {"_items": ["prefabs/apple.prefab.json"], "_initState": 1, "_moveCount": 10,
+              "_requiredMatches": [{{{targets}}}], "_board": "prefabs/board.prefab.json"}}
+            """);
+
+        var fault = Assert.Single(Faults());
+
+        Assert.StartsWith("levels/level.asset.json: $", fault);
+        Assert.Contains(expected, fault);
+    }
+
     [Fact]
     public void TheShippedContentHasNoFault() => Assert.Empty(ContentChecker.CheckAll(ContentRoot.Find()));
 

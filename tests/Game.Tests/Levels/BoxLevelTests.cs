@@ -54,4 +54,31 @@ public sealed class BoxLevelTests
             GameManager.onLevelSuccess -= OnWin;
         }
     }
+
+    [Fact]
+    public void TheLastMoveThatFillsTheFinalBoxWinsTheLevelRatherThanRunningOutOfMoves()
+    {
+        var authored = LevelHost.Library.Load<LevelData>("levels/box-01.asset.json");
+        // The bot needs ten moves; with exactly ten, the sale after the last move comes as the budget runs out.
+        using var game = new LevelHost(levels: [LevelFixtures.With(authored, budget: 10)]);
+        int fails = 0;
+        void OnFail() => fails++;
+        GameManager.onLevelFail += OnFail;
+        try
+        {
+            var bot = new GreedyBot(game);
+            Assert.True(bot.PlayLevel());
+            game.RunFor(2f);
+
+            Assert.Equal(10, bot.Moves);
+            Assert.Equal(0, LevelHost.MoveCount.MoveCount);
+            Assert.Equal(0, fails);
+            Assert.True(LevelHost.IsShown("End Canvas/Win Panel"));
+            Assert.False(LevelHost.IsShown("End Canvas/Lose Panel"));
+        }
+        finally
+        {
+            GameManager.onLevelFail -= OnFail;
+        }
+    }
 }

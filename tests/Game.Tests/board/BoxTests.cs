@@ -93,7 +93,13 @@ public sealed class BoxTests : IDisposable
         Assert.True(f.Box.IsClosing);
         Assert.Empty(f.Sales);
 
-        f.Step(30);
+        f.Step(29);
+        // While the flaps close the goods settle into the carton, below the rim the flaps fold down to.
+        for (int k = 0; k < goods.Count; k++)
+        {
+            Assert.Equal(f.Box.Parts[k].Position.Y - Box.SettleDepth, goods[k].Transform.Position.Y, 1e-5f);
+        }
+        f.Step();
         // Half a second later the flaps are shut and the box is sold: once, for its price, at its position.
         Assert.Equal([(20, drop + 42)], f.Sales);
         Assert.Equal([(f.Box.Transform.Position, drop + 42)], f.Bursts);

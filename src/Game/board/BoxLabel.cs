@@ -1,6 +1,8 @@
+using System.Numerics;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Serialization;
+using Pantrova.Engine.Tweens;
 using Pantrova.Items;
 
 namespace Pantrova.Containers;
@@ -11,8 +13,13 @@ namespace Pantrova.Containers;
 /// </summary>
 public sealed class BoxLabel : Component
 {
+    /// <summary>How long the tag takes to pop up when the first item goes in.</summary>
+    public const float PopDuration = 0.18f;
+
     [Serialized] private SceneObject? _tag;
     [Serialized] private MeshRenderer? _icon;
+
+    private TweenHandle _pop;
 
     /// <summary>The kind shown, or null while the tag is hidden.</summary>
     public string? ShownKind { get; private set; }
@@ -24,14 +31,26 @@ public sealed class BoxLabel : Component
         {
             _icon.Material.Texture = IconOf(item);
         }
-        _tag?.SetActive(true);
+        if (_tag != null)
+        {
+            _tag.SetActive(true);
+            _pop.Kill();
+            _pop = _tag.Transform.ScaleTo(Vector3.One, PopDuration).From(new Vector3(0.3f, 0.3f, 0.3f)).WithEase(Ease.OutBack);
+        }
     }
 
     public void Hide()
     {
         ShownKind = null;
-        _tag?.SetActive(false);
+        _pop.Kill();
+        if (_tag != null)
+        {
+            _tag.Transform.LocalScale = Vector3.One;
+            _tag.SetActive(false);
+        }
     }
+
+    protected override void OnDestroy() => _pop.Kill();
 
     protected override void Awake()
     {

@@ -178,3 +178,17 @@ public sealed class ProbeAudio : Component
     public ProbeClip? Clip;
     public ProbeClip? Again;
 }
+
+/// <summary>A component that checks its own data after a build: its limit must be positive.</summary>
+public sealed class ValidatedProbe : Component, Engine.Content.IContentValidated
+{
+    public int Limit = 1;
+
+    public void ValidateContent()
+    {
+        if (Limit <= 0)
+        {
+            throw new InvalidDataException($"Limit: {Limit} must be above zero.");
+        }
+    }
+}

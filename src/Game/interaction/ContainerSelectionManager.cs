@@ -52,6 +52,12 @@ public sealed class ContainerSelectionManager : SelectionManager
     /// <summary>The container under the pointer now, if any (for the drop highlight while dragging).</summary>
     public Container? ContainerUnderPointer() => SearchContainer();
 
+    public override void CancelSelection()
+    {
+        _currentContainer?.Deselect(false);
+        _currentContainer = null;
+    }
+
     private Container? SearchContainer()
     {
         if (!CastThroughPointer())

@@ -220,7 +220,11 @@ public sealed class KeyboardSelection : Component
         }
         if (_cursor is LockedContainer locked)
         {
-            locked.Select();
+            // A purchase spends coins: not once the level is decided, as with a press.
+            if (!Korvel.Managers.GameManager.IsDecided)
+            {
+                locked.Select();
+            }
             return;
         }
         if (container != null && _dragManager.CanDrag && container.IsAvailable && _selectionManager.SelectionProcess(container))

@@ -124,7 +124,7 @@ public sealed partial class DesktopApp : IDisposable
         var pacer = new FramePacer(_options.Uncapped ? 0 : 60);
         double last = pacer.Now;
         int frame = 0;
-        while (!_window.CloseRequested && !_signals.Requested)
+        while (!_window.CloseRequested && !_signals.Requested && !_runtime.QuitRequested)
         {
             frame++;
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;

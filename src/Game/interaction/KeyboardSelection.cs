@@ -30,6 +30,7 @@ public sealed class KeyboardSelection : Component
 
     [Serialized] private DragManager _dragManager = null!;
     [Serialized] private ContainerSelectionManager _selectionManager = null!;
+    [Serialized] private Pantrova.UI.KeyboardButtons? _buttons;
 
     private readonly List<Component> _targets = [];
     private SceneObject? _marker;
@@ -130,7 +131,11 @@ public sealed class KeyboardSelection : Component
                 StepRow(1);
                 break;
             case Key.Enter or Key.Space:
-                Act();
+                // Enter presses a ringed button instead, and once the level is decided it belongs to the end panels.
+                if (_buttons?.IsFocusing != true && !Korvel.Managers.GameManager.IsDecided)
+                {
+                    Act();
+                }
                 break;
             case Key.Backspace:
                 PutBack();

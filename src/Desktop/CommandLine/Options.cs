@@ -59,6 +59,15 @@ public sealed record Options
 
     /// <summary>Print engine information messages too.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>--record FILE: write the run's inputs, moves and end state hash to FILE.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>--replay FILE: play a recorded run back on a fresh profile made from the recorded one.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>--headless: play the replay without a window, as fast as it runs.</summary>
+    public bool Headless { get; init; }
 }
 
 /// <summary>A click at a window position (logical pixels, origin top left) delivered before frame <see cref="Frame"/>.</summary>

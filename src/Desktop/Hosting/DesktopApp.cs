@@ -3,6 +3,7 @@ using Pantrova.Desktop.CommandLine;
 using Pantrova.Desktop.Input;
 using Pantrova.Desktop.Interface;
 using Pantrova.Desktop.Rendering;
+using Pantrova.Desktop.Replays;
 using Pantrova.Engine.Audio;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Input;
@@ -25,6 +26,8 @@ public sealed partial class DesktopApp : IDisposable
     private readonly SceneView _sceneView;
     private readonly PointerBridge _pointer;
     private readonly KeyboardBridge _keyboard = new();
+    private ReplaySession? _replay;
+    private int _framesRun;
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _interface;
     private readonly DebugOverlay _debugOverlay;
@@ -74,7 +77,8 @@ public sealed partial class DesktopApp : IDisposable
         var setup = GameSetup.Prepare(runtime, options);
         try
         {
-            if (Play(options, runtime, setup, signals) is { } problem)
+            var problem = options.Headless ? ReplayHeadless.Run(options, runtime) : Play(options, runtime, setup, signals);
+            if (problem != null)
             {
                 // The run itself ended the orderly way; the picture it was asked for is missing, and that is a failure.
                 Console.Error.WriteLine(problem);
@@ -107,11 +111,13 @@ public sealed partial class DesktopApp : IDisposable
             // The same switch a remote setting would turn: the boot scene then brings the debug panel up.
             Korvel.Managers.RemoteData.IsDebugMode = true;
         }
+        app._replay = ReplayHeadless.SessionFor(options);
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
+        bool replayMatched = app._replay?.Finish(app._framesRun, Console.Out) ?? true;
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
-        return app._screenshotProblem;
+        return app._screenshotProblem ?? (replayMatched ? null : "The replay did not end in the state it was recorded in.");
     }
 
     private void Loop()
@@ -127,9 +133,11 @@ public sealed partial class DesktopApp : IDisposable
         while (!_window.CloseRequested && !_signals.Requested && !_runtime.QuitRequested)
         {
             frame++;
-            bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
+            bool lastFrame = _options.Frames > 0 ? frame >= _options.Frames : _replay is { IsPlayback: true } r && frame >= r.LastFrame;
             double start = pacer.Now;
-            RunFrame(frame, (start - last) / 1000.0, lastFrame ? _options.ScreenshotPath : null);
+            // Recorded and replayed runs step at a fixed rate, so that the same inputs make the same game.
+            RunFrame(frame, _replay != null ? ReplayFile.Step : (start - last) / 1000.0, lastFrame ? _options.ScreenshotPath : null);
+            _framesRun = frame;
             if (frame > 1 && _options.Stats)
             {
                 _stats.Add(start - last, _renderer.DrawCalls);
@@ -167,13 +175,15 @@ public sealed partial class DesktopApp : IDisposable
     {
         _window.Refresh();
         bool focused = _window.IsFocused;
-        if (focused != _focused)
+        // A replay's game hears no focus changes of its window: they are no part of what was recorded.
+        if (focused != _focused && _replay == null)
         {
             _focused = focused;
             _runtime.QueueFocusChange(focused);
         }
         _pointer.Flush(_input, _window, frame);
         _keyboard.Flush(_runtime.GetSystem<KeyboardSystem>(), _window);
+        _replay?.BeforeFrame(frame, _input, _runtime.GetSystem<KeyboardSystem>());
         _runtime.BeginFrame((float)Math.Min(seconds, 0.1));
         PollInput();
         _audio.Update(_audioSystem);
@@ -188,6 +198,7 @@ public sealed partial class DesktopApp : IDisposable
             SaveScreenshot(screenshot);
         }
         _runtime.EndFrame();
+        _replay?.AfterFrame(frame);
         if (_runtime.Scenes.Active != _scene)
         {
             // A new scene: the textures of sprites only the old one used can go.

@@ -16,6 +16,12 @@ public sealed class KeyboardSystem : EngineSystem
     /// <summary>Keys that went down in the last committed frame, in the order they came.</summary>
     public IReadOnlyList<Key> Pressed => _pressed;
 
+    /// <summary>The presses queued for the next input stage, in order (a replay records them).</summary>
+    public IReadOnlyList<Key> Pending => _queue;
+
+    /// <summary>Drops the presses queued so far (a replay plays its own instead).</summary>
+    public void ClearPending() => _queue.Clear();
+
     /// <summary>Queues a press; it takes effect in the next input stage.</summary>
     public void QueuePress(Key key)
     {

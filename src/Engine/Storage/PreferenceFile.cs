@@ -87,6 +87,22 @@ public sealed partial class PreferenceFile : EngineSystem
         Set(key, new Value(ValueKind.String, 0, 0, value));
     }
 
+    /// <summary>Every key that holds an integer, with its value, in key order (what a replay keeps of a profile).</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> IntValues()
+    {
+        EnsureLoaded();
+        var ints = new List<KeyValuePair<string, int>>();
+        foreach (var (key, value) in _values)
+        {
+            if (value.Kind == ValueKind.Int)
+            {
+                ints.Add(new(key, value.Int));
+            }
+        }
+        ints.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return ints;
+    }
+
     /// <summary>True when the key holds a value of any kind.</summary>
     public bool HasKey(string key)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pantrova.Containers;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Input;
+using Pantrova.Engine.Physics;
 using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Serialization;
 using Pantrova.Items;
@@ -23,8 +24,11 @@ public sealed class KeyboardSelection : Component
     /// <summary>How far above the cursor's front slot a held item hovers.</summary>
     public const float HoldHeight = 0.075f;
 
-    // Containers whose front slots lie within this many screen pixels of each other in height form one row.
-    private const float RowTolerance = 90f;
+    /// <summary>
+    /// Containers whose front slots lie within this many screen pixels of each other in height form one row (a box
+    /// beside a row of shelves has its front slot a little higher than theirs, and still belongs to that row).
+    /// </summary>
+    public const float RowTolerance = 160f;
 
     private static readonly Material sr_markerMaterial = new("keyboard cursor") { Color = new Color(0.16f, 0.66f, 0.38f) };
 
@@ -269,6 +273,7 @@ public sealed class KeyboardSelection : Component
         return pa.X.CompareTo(pb.X);
     }
 
+    /// <summary>Where the target's press area (its collider) shows on the screen: what reading order and rows go by.</summary>
     private static Vector2 ScreenOf(Component target)
     {
         var camera = Camera.Main;
@@ -276,12 +281,16 @@ public sealed class KeyboardSelection : Component
         {
             return Vector2.Zero;
         }
-        var p = camera.WorldToScreenPoint(AnchorOf(target));
+        var centre = target.GetComponent<BoxCollider>() is { } box ? target.Transform.TransformPoint(box.Center) : target.Transform.Position;
+        var p = camera.WorldToScreenPoint(centre);
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Where the marker and a held item go: over a shelf's front slot, over the middle of anything else.</summary>
     private static Vector3 AnchorOf(Component target) =>
-        target is Container c && c.PartCount > 0 ? c.Parts[0].Position : target.Transform.Position;
+        target is Shelf shelf && shelf.PartCount > 0 ? shelf.Parts[0].Position
+        : target.GetComponent<BoxCollider>() is { } box ? target.Transform.TransformPoint(box.Center)
+        : target.Transform.Position;
 
     private void UpdateMarker()
     {

@@ -26,10 +26,11 @@ public sealed class KeyboardSelectionTests
         using var board = new BoardHost(seed: 5);
         var targets = Keys.Targets;
         var camera = Engine.Rendering.Camera.Main!;
-        var screen = targets.Select(t => camera.WorldToScreenPoint(((Container)t).Parts[0].Position)).ToArray();
+        var screen = targets.Select(t => camera.WorldToScreenPoint(t.Transform.TransformPoint(t.GetComponent<Engine.Physics.BoxCollider>()!.Center))).ToArray();
         for (int i = 1; i < screen.Length; i++)
         {
-            Assert.True(screen[i].Y < screen[i - 1].Y - 90 || (MathF.Abs(screen[i].Y - screen[i - 1].Y) <= 90 && screen[i].X > screen[i - 1].X),
+            const float row = KeyboardSelection.RowTolerance;
+            Assert.True(screen[i].Y < screen[i - 1].Y - row || (MathF.Abs(screen[i].Y - screen[i - 1].Y) <= row && screen[i].X > screen[i - 1].X),
                 $"target {i} is not after target {i - 1} in reading order");
         }
 
@@ -42,7 +43,7 @@ public sealed class KeyboardSelectionTests
         Press(board, Key.Left, Key.Left);
         Assert.Same(targets[0], Keys.Cursor);
         Press(board, Key.Down);
-        Assert.True(camera.WorldToScreenPoint(((Container)Keys.Cursor!).Parts[0].Position).Y < screen[0].Y - 90);
+        Assert.True(screen[targets.ToList().IndexOf(Keys.Cursor!)].Y < screen[0].Y - KeyboardSelection.RowTolerance);
         Press(board, Key.Up);
         Assert.Same(targets[0], Keys.Cursor);
     }

@@ -10,12 +10,12 @@ out="$repo/docs/screens"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-dotnet build "$repo/src/Desktop" -c Release -v quiet -nologo > /dev/null
-game=("$repo/src/Desktop/bin/Release/net10.0/Pantrova.Desktop")
-
 if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1920x1080x24" bash "$0" "$@"
 fi
+
+dotnet build "$repo/src/Desktop" -c Release -v quiet -nologo > /dev/null
+game=("$repo/src/Desktop/bin/Release/net10.0/Pantrova.Desktop")
 
 shot() { # name size [options...]
   local name=$1 size=$2; shift 2

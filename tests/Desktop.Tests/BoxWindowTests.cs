@@ -49,7 +49,7 @@ public sealed class BoxWindowTests : IDisposable
         program.BeginErrorReadLine();
         try
         {
-            Assert.True(WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
+            Assert.True(DisplayTools.WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
             Thread.Sleep(1000);
             var mouse = RealMouse.ForProcess(program);
             foreach (var (from, to) in plan.Drags)
@@ -113,18 +113,4 @@ public sealed class BoxWindowTests : IDisposable
 
     private static bool Near((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B, byte A) q) =>
         Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < 40;
-
-    private static bool WaitFor(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(50);
-        }
-        return false;
-    }
 }

@@ -90,20 +90,8 @@ public sealed class GameSoundAndDebugTests : IDisposable
         Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "sleep", "0.1", "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.2");
 
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo(WindowNeeds.Find("xdotool")!) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment["DISPLAY"] = DisplayServer.Shared.Display;
-        using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed.");
-        return output;
-    }
+    private static string Xdotool(params string[] args) =>
+        DisplayTools.Run(WindowNeeds.Find("xdotool")!, DisplayServer.Shared.Display!, args);
 
     /// <summary>What the program prints on both streams, as it comes.</summary>
     private sealed class Lines

@@ -150,20 +150,7 @@ public sealed class RealGame : IDisposable
     }
 
     /// <summary>Runs xdotool on the test display and returns what it printed.</summary>
-    public string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo(_xdotool) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment["DISPLAY"] = _display;
-        using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed.");
-        return output;
-    }
+    public string Xdotool(params string[] args) => DisplayTools.Run(_xdotool, _display, args);
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ public sealed class EconomyData
     public readonly int baseMoney;
     public readonly int maxMoney;
     public readonly float multiplier;
-    private int currentLevel;
+    private int _currentLevel;
 
     public EconomyData(string dataKey, int baseMoney, int maxMoney, float multiplier)
     {
@@ -18,12 +18,12 @@ public sealed class EconomyData
         this.baseMoney = baseMoney;
         this.maxMoney = maxMoney;
         this.multiplier = multiplier;
-        currentLevel = Load();
+        _currentLevel = Load();
     }
 
     public event Action onLevelIncreased { add => _onLevelIncreased.Add(value); remove => _onLevelIncreased.Remove(value); }
 
-    public int CurrentLevel => currentLevel;
+    public int CurrentLevel => _currentLevel;
 
     /// <summary>
     /// baseMoney × level (32-bit, wrapping) × multiplier in float, rounded up, clamped to [baseMoney, maxMoney].
@@ -32,7 +32,7 @@ public sealed class EconomyData
     {
         get
         {
-            int product = unchecked(baseMoney * currentLevel);
+            int product = unchecked(baseMoney * _currentLevel);
             float price = MathF.Ceiling(product * multiplier);
             int rounded = float.IsPositiveInfinity(price) ? int.MinValue : (int)price;
             return Math.Clamp(rounded, baseMoney, Math.Max(baseMoney, maxMoney));
@@ -41,12 +41,12 @@ public sealed class EconomyData
 
     public void IncreaseLevel()
     {
-        currentLevel++;
+        _currentLevel++;
         _onLevelIncreased.Raise();
         Save();
     }
 
-    private void Save() => PreferenceStore.SetInt(dataKey, currentLevel);
+    private void Save() => PreferenceStore.SetInt(dataKey, _currentLevel);
 
     private int Load() => PreferenceStore.GetInt(dataKey, 0);
 }

@@ -29,6 +29,10 @@ public sealed class LevelManager : Component
 
     protected override void Awake() => InitiateThisClass();
 
+    protected override void OnEnable() => GameManager.onLevelSuccess += WonLevelRecord.RecordWin;
+
+    protected override void OnDisable() => GameManager.onLevelSuccess -= WonLevelRecord.RecordWin;
+
     protected override void Start() => GameManager.GameStart();
 
     private void InitiateThisClass()
@@ -38,6 +42,7 @@ public sealed class LevelManager : Component
             throw new InvalidOperationException($"The level manager on '{Owner.Path}' has no levels.");
         }
         GetLevelFromDisk();
+        WonLevelRecord.ResumeAfterQuit(this);
         _testMode = false;
         _levels[LevelIndex].UseCurrentLevelData();
     }
@@ -52,6 +57,7 @@ public sealed class LevelManager : Component
             LevelIndex = 0;
         }
         SaveLevelToDisk();
+        WonLevelRecord.Clear();
     }
 
     public void GetLevelFromDisk()

@@ -26,6 +26,12 @@ public static class PreferenceKeys
     /// <summary>Count of scene advances, 1-based.</summary>
     public const string SceneAdvances = SceneController._FAKE_LEVEL_KEY;
 
+    /// <summary>Displayed number of a won level the player has not left yet (0: none).</summary>
+    public const string WonLevel = WonLevelRecord._WON_LEVEL_KEY;
+
+    /// <summary>Completion coins that won level still owes (0 once paid).</summary>
+    public const string WonReward = WonLevelRecord._WON_REWARD_KEY;
+
     /// <summary>Purchase level of the rail-button price rule.</summary>
     public const string RailLevel = "railKey";
 
@@ -46,6 +52,8 @@ public static class PreferenceKeys
         (DisplayedLevel, 1),
         (SceneIndex, 0),
         (SceneAdvances, 1),
+        (WonLevel, 0),
+        (WonReward, 0),
         (RailLevel, 0),
         (Sound, 1),
         (Haptic, 1),

@@ -13,9 +13,9 @@ public sealed class InputManager : Component
 {
     private static Vector2 s_delta;
 
-    private Vector2 screenRes;
-    private Vector2 current;
-    private Vector2 previous;
+    private Vector2 _screenRes;
+    private Vector2 _current;
+    private Vector2 _previous;
 
     /// <summary>This frame's pointer movement divided by the screen size; (0, 0) on the press and release frames.</summary>
     public static Vector2 Delta
@@ -24,20 +24,20 @@ public sealed class InputManager : Component
         private set => s_delta = value;
     }
 
-    protected override void Start() => screenRes = new Vector2(Screen.Width, Screen.Height);
+    protected override void Start() => _screenRes = new Vector2(Screen.Width, Screen.Height);
 
     protected override void Update()
     {
         if (Pointer.WentDown)
         {
-            current = Pointer.Position;
-            previous = Pointer.Position;
+            _current = Pointer.Position;
+            _previous = Pointer.Position;
         }
         if (Pointer.Held)
         {
-            previous = current;
-            current = Pointer.Position;
-            Delta = (current - previous) / screenRes;
+            _previous = _current;
+            _current = Pointer.Position;
+            Delta = (_current - _previous) / _screenRes;
         }
         if (Pointer.WentUp)
         {

@@ -57,6 +57,8 @@ public sealed class UI_LevelTransition : Component
     private async FrameTask AdBreak()
     {
         _running = true;
+        // Leaving by this button must not skip the completion coins the win screen's Next pays.
+        WonLevelRecord.PayReward();
         if (LevelManager.UILevelIndex >= 2)
         {
             _unlockPanel.SetActive(false);

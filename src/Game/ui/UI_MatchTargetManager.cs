@@ -61,8 +61,10 @@ public sealed class UI_MatchTargetManager : Component
             widget.SetRequirement(match.RequirementCount);
             widget.SetSprite(ShelfItemFactory.Instance.GetItemData(id).ItemIcon);
         }
+        // The flying icons go on the canvas itself, after every panel on it, so they pass over all of them.
+        var canvas = GetComponentInParent<Canvas>()?.Transform ?? Transform.Parent;
         var imageParent = SceneObject.Create<RectTransform>("ImageParent");
-        imageParent.Transform.SetParent(Transform.Parent, worldPositionStays: false);
+        imageParent.Transform.SetParent(canvas, worldPositionStays: false);
         _imagePool.PrepareImages(imageParent.Transform);
     }
 

@@ -20,13 +20,18 @@ public sealed class UI_NextButton : Component
 
     protected override void OnDisable() => _nextButton.OnClick.RemoveListener(OnNextClicked);
 
-    protected override void Start() => _coinText.Value = "+" + CalcUtils.FormatNumber(_levelCompleteCoin);
+    protected override void Start()
+    {
+        _coinText.Value = "+" + CalcUtils.FormatNumber(_levelCompleteCoin);
+        WonLevelRecord.Reward = _levelCompleteCoin;
+    }
 
     private void OnNextClicked() => NextLevel().Forget();
 
     private FrameTask GiveMoney()
     {
-        CoinManager.TakeCoin(_levelCompleteCoin);
+        // Paid through the win record so that whichever button leaves the level pays the reward once.
+        WonLevelRecord.PayReward();
         var position = _coinText.Transform.Position;
         _coinAnimationTween.Raise(new Vector2(position.X, position.Y));
         return FrameTask.Delay(0.5f, owner: Owner);

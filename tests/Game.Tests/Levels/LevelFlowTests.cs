@@ -25,7 +25,7 @@ public sealed class LevelFlowTests
         Assert.Equal("0", LevelHost.Text("Top Bar Canvas/Coins/Count").Value);
         Assert.Equal("1", LevelHost.Text("Top Bar Canvas/Progress/Current/Number").Value);
         Assert.Equal("2", LevelHost.Text("Top Bar Canvas/Progress/Next/Number").Value);
-        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
         Assert.Equal(1, SceneController.UILevelIndex);
         Assert.Equal(0, SceneController.CurrentLevelIndex);
         Assert.False(PreferenceStore.HasKey(LevelManager._LEVEL_KEY));
@@ -61,7 +61,7 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData("In-Game Canvas/Retry")]
+    [InlineData("In-Game Canvas/Retry Button/Retry")]
     [InlineData("End Canvas/Lose Panel/Retry")]
     public void RetryReplaysTheSameEntryWithBothKeysUnchanged(string button)
     {
@@ -191,7 +191,7 @@ public sealed class LevelFlowTests
         GameManager.GameSuccess();
 
         Assert.Equal(2, SceneObject.FindAll<Engine.Rendering.ParticleBurst>().Count(b => b.Owner.Name.StartsWith("Confetti")));
-        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+        Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
     }
 
     [Fact]
@@ -209,7 +209,7 @@ public sealed class LevelFlowTests
         Assert.Equal(0, game.MovesMade);
         Assert.Equal(0, fails);
         Assert.Equal(board, LevelHost.Shelves.Select(BoardHostIds).ToArray());
-        Assert.Equal("0", LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+        Assert.Equal("0", LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
     }
 
     [Fact]
@@ -240,7 +240,7 @@ public sealed class LevelFlowTests
         game.RunFor(1f);
         game.Click("End Canvas/Lose Panel/Retry");
         game.WaitForLevel();
-        game.Click("In-Game Canvas/Retry");
+        game.Click("In-Game Canvas/Retry Button/Retry");
         game.WaitForLevel();
 
         Assert.Equal(
@@ -274,7 +274,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void TheUnlockPanelsNextSkipsTheAdBreakAfterLevelOneAndPaysIt150CoinsForASecondFromLevelTwo()
+    public void TheUnlockPanelsNextPaysTheRewardSkipsTheAdBreakAfterLevelOneAndAdds150CoinsForASecondFromLevelTwo()
     {
         using var game = new LevelHost(levels: [LevelFixtures.Authored(1), LevelFixtures.Authored(2), LevelFixtures.Authored(3)]);
         Assert.True(new GreedyBot(game).PlayLevel());
@@ -284,7 +284,7 @@ public sealed class LevelFlowTests
         Assert.False(LevelHost.IsShown("End Canvas/Ad Panel"));
         Assert.True(game.Host.Runtime.Scenes.IsLoadPending || LevelManager.UILevelIndex == 2);
         game.WaitForLevel();
-        Assert.Equal(0, CoinManager.TotalCoins);
+        Assert.Equal(50, CoinManager.TotalCoins);
         Assert.Equal(2, LevelManager.UILevelIndex);
 
         Assert.True(new GreedyBot(game).PlayLevel());
@@ -294,11 +294,68 @@ public sealed class LevelFlowTests
         game.Click("End Canvas/Unlock Panel/Next");
         Assert.True(LevelHost.IsShown("End Canvas/Ad Panel"));
         Assert.False(LevelHost.IsShown("End Canvas/Unlock Panel"));
-        Assert.Equal(150, CoinManager.TotalCoins);
+        Assert.Equal(250, CoinManager.TotalCoins);
         game.WaitForLevel();
         Assert.InRange(game.Frame - clicked, 60, 62);
         Assert.Equal(3, LevelManager.UILevelIndex);
-        Assert.Equal(150, CoinManager.TotalCoins);
+        Assert.Equal(250, CoinManager.TotalCoins);
+    }
+
+    [Theory]
+    [InlineData("End Canvas/Win Panel/Next", "End Canvas/Unlock Panel/Next")]
+    [InlineData("End Canvas/Unlock Panel/Next", "End Canvas/Win Panel/Next")]
+    public void WhicheverButtonLeavesAWonLevelTheRewardIsPaidOnce(string first, string second)
+    {
+        using var game = new LevelHost();
+        Assert.True(new GreedyBot(game).PlayLevel());
+        game.Settle();
+
+        game.Click(first);
+        game.Click(second);
+        game.WaitForLevel();
+
+        Assert.Equal(2, LevelManager.UILevelIndex);
+        Assert.Equal(50, CoinManager.TotalCoins);
+        Assert.Equal(50, PreferenceStore.GetInt("coin", -1));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void QuittingOnTheWinScreenKeepsTheWinAndPaysTheRewardOnceAtTheNextStart(bool pressedNextFirst)
+    {
+        var folder = Directory.CreateTempSubdirectory("pantrova-flow-").FullName;
+        try
+        {
+            using (var game = new LevelHost(folder))
+            {
+                Assert.True(new GreedyBot(game).PlayLevel());
+                game.Settle();
+                if (pressedNextFirst)
+                {
+                    // Quit inside the half second between the payment and the load.
+                    game.Click("End Canvas/Win Panel/Next");
+                    game.Step(5);
+                }
+                game.Host.Shutdown();
+            }
+            using (var again = new LevelHost(folder))
+            {
+                Assert.Equal(2, LevelManager.UILevelIndex);
+                Assert.Equal(1, LevelManager.LevelIndex);
+                Assert.Equal(50, CoinManager.TotalCoins);
+                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+            }
+            using (var third = new LevelHost(folder))
+            {
+                Assert.Equal(2, LevelManager.UILevelIndex);
+                Assert.Equal(50, CoinManager.TotalCoins);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -320,7 +377,7 @@ public sealed class LevelFlowTests
                 Assert.Equal(2, LevelManager.UILevelIndex);
                 Assert.Equal(1, LevelManager.LevelIndex);
                 Assert.Equal(50, CoinManager.TotalCoins);
-                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
             }
         }
         finally

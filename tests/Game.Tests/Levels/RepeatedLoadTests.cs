@@ -30,7 +30,7 @@ public sealed class RepeatedLoadTests
                     game.Click("End Canvas/Win Panel/Next");
                     break;
                 case 1:
-                    game.Click("In-Game Canvas/Retry");
+                    game.Click("In-Game Canvas/Retry Button/Retry");
                     break;
                 default:
                     LoseLevel(game);

@@ -22,8 +22,8 @@ public sealed class LevelLayoutTests : IDisposable
     public void EveryShelfWithItsGoodsSitsBetweenTheTargetRowAndTheRetryButton()
     {
         var camera = Camera.Main!;
-        float rowBottom = MathF.Min(Bounds("In-Game Canvas/Target Panel").Min.Y, Bounds("In-Game Canvas/Moves").Min.Y);
-        float controlsTop = Bounds("In-Game Canvas/Retry").Max.Y;
+        float rowBottom = MathF.Min(Bounds("In-Game Canvas/Target Row/Target Panel").Min.Y, Bounds("In-Game Canvas/Move Counter/Moves").Min.Y);
+        float controlsTop = Bounds("In-Game Canvas/Retry Button/Retry").Max.Y;
 
         foreach (var shelf in LevelHost.Shelves)
         {

@@ -13,7 +13,7 @@ namespace Pantrova.Game.Tests.UI;
 public sealed class MatchTargetDisplayTests
 {
     private static string[] Widgets() =>
-        [.. LevelHost.Object("In-Game Canvas/Targets").Transform.Children
+        [.. LevelHost.Object("In-Game Canvas/Target Row/Targets").Transform.Children
             .Select(t => t.Owner.GetComponent<UI_MatchTarget>()!)
             .Select(w => $"{w.RequirementCount}:{w.TargetTexture.Sprite?.Name}:{w.Owner.ActiveSelf}")];
 

@@ -10,25 +10,25 @@ using Pantrova.Engine.Core;
 public class GameEvent : DataAsset, IChannel
 {
     // Run-time only: never saved with the asset. Copy on write, swapped in with a compare-and-swap.
-    private readonly ListenerList<Action> onEventCalled = new();
+    private readonly ListenerList<Action> _onEventCalled = new();
 
     public GameEvent() => ChannelRegistry.Register(this);
 
     /// <summary>Listeners registered now (duplicates counted).</summary>
-    public int ListenerCount => onEventCalled.Count;
+    public int ListenerCount => _onEventCalled.Count;
 
     public void Raise()
     {
-        var snapshot = onEventCalled.Snapshot;
+        var snapshot = _onEventCalled.Snapshot;
         for (int i = 0; i < snapshot.Length; i++)
         {
             snapshot[i]();
         }
     }
 
-    public void AddListener(Action callback) => onEventCalled.Add(callback);
+    public void AddListener(Action callback) => _onEventCalled.Add(callback);
 
-    public void RemoveListener(Action callback) => onEventCalled.Remove(callback);
+    public void RemoveListener(Action callback) => _onEventCalled.Remove(callback);
 
-    void IChannel.ClearListeners() => onEventCalled.Clear();
+    void IChannel.ClearListeners() => _onEventCalled.Clear();
 }

@@ -6,25 +6,25 @@ using Pantrova.Engine.Core;
 /// </summary>
 public abstract class GameEventGeneric<T> : DataAsset, IChannel
 {
-    private readonly ListenerList<Action<T>> onEventCalled = new();
+    private readonly ListenerList<Action<T>> _onEventCalled = new();
 
     protected GameEventGeneric() => ChannelRegistry.Register(this);
 
     /// <summary>Listeners registered now (duplicates counted).</summary>
-    public int ListenerCount => onEventCalled.Count;
+    public int ListenerCount => _onEventCalled.Count;
 
     public void Raise(T t)
     {
-        var snapshot = onEventCalled.Snapshot;
+        var snapshot = _onEventCalled.Snapshot;
         for (int i = 0; i < snapshot.Length; i++)
         {
             snapshot[i](t);
         }
     }
 
-    public void AddListener(Action<T> callback) => onEventCalled.Add(callback);
+    public void AddListener(Action<T> callback) => _onEventCalled.Add(callback);
 
-    public void RemoveListener(Action<T> callback) => onEventCalled.Remove(callback);
+    public void RemoveListener(Action<T> callback) => _onEventCalled.Remove(callback);
 
-    void IChannel.ClearListeners() => onEventCalled.Clear();
+    void IChannel.ClearListeners() => _onEventCalled.Clear();
 }

@@ -310,7 +310,7 @@ static class Sprites
         var frame = Shape.Box(new Vector2(64, 64), new Vector2(40, 40), 18);
         picture.Shade(frame, new Rgba(1, 1, 1, 1), d => d > 0
             ? 0.9f * MathF.Pow(Math.Clamp(1f - d / 22f, 0f, 1f), 2f)
-            : MathF.Max(0.28f, 0.9f * MathF.Pow(Math.Clamp(1f + d / 7f, 0f, 1f), 1.5f)));
+            : MathF.Max(0.12f, 0.9f * MathF.Pow(Math.Clamp(1f + d / 7f, 0f, 1f), 1.5f)));
         return picture;
     }
 }

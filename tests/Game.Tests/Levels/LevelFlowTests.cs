@@ -4,6 +4,7 @@ using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Services;
 using Pantrova.Engine.Storage;
+using Pantrova.Engine.UI;
 using Pantrova.Game.Tests.Support;
 using Pantrova.Managers;
 using Pantrova.Selection;
@@ -274,11 +275,29 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void AWonLevelShowsOneScreenWithOneButtonToLeaveIt()
+    {
+        using var game = new LevelHost();
+        Assert.True(new GreedyBot(game).PlayLevel());
+        game.Settle();
+
+        var buttons = LevelHost.Object("End Canvas").GetComponentsInChildren<Button>()
+            .Where(b => b.Owner.ActiveInHierarchy && b.Interactable)
+            .Select(b => b.Owner.Path);
+        Assert.Equal(["End Canvas/Win Panel/Next"], buttons.ToArray());
+    }
+
+    /// <summary>
+    /// The shipped win screen leaves by the win card's Next alone; a level scene may still show the transition's
+    /// own Next, and then it pays the completion reward too and runs the ad break.
+    /// </summary>
+    [Fact]
     public void TheUnlockPanelsNextPaysTheRewardSkipsTheAdBreakAfterLevelOneAndAdds150CoinsForASecondFromLevelTwo()
     {
         using var game = new LevelHost(levels: [LevelFixtures.Authored(1), LevelFixtures.Authored(2), LevelFixtures.Authored(3)]);
         Assert.True(new GreedyBot(game).PlayLevel());
         game.Settle();
+        ShowTransitionNext();
 
         game.Click("End Canvas/Unlock Panel/Next");
         Assert.False(LevelHost.IsShown("End Canvas/Ad Panel"));
@@ -289,6 +308,7 @@ public sealed class LevelFlowTests
 
         Assert.True(new GreedyBot(game).PlayLevel());
         game.Settle();
+        ShowTransitionNext();
         game.Click("End Canvas/Unlock Panel/Next");
         int clicked = game.Frame;
         game.Click("End Canvas/Unlock Panel/Next");
@@ -309,6 +329,7 @@ public sealed class LevelFlowTests
         using var game = new LevelHost();
         Assert.True(new GreedyBot(game).PlayLevel());
         game.Settle();
+        ShowTransitionNext();
 
         game.Click(first);
         game.Click(second);
@@ -344,7 +365,7 @@ public sealed class LevelFlowTests
                 Assert.Equal(2, LevelManager.UILevelIndex);
                 Assert.Equal(1, LevelManager.LevelIndex);
                 Assert.Equal(50, CoinManager.TotalCoins);
-                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Moves/Count").Value);
+                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
             }
             using (var third = new LevelHost(folder))
             {
@@ -421,4 +442,12 @@ public sealed class LevelFlowTests
     }
 
     private static string BoardHostIds(Pantrova.Containers.Shelf shelf) => string.Join(',', BoardHost.Ids(shelf));
+
+    /// <summary>Shows the transition's own Next, hidden in the shipped win screen, above the win card.</summary>
+    private static void ShowTransitionNext()
+    {
+        var next = LevelHost.Object("End Canvas/Unlock Panel/Next");
+        next.SetActive(true);
+        ((RectTransform)next.Transform).AnchoredPosition = new System.Numerics.Vector2(0, 1150);
+    }
 }

@@ -49,15 +49,17 @@ public sealed class LevelLayoutTests : IDisposable
         Assert.True(min.Y >= Margin && min.X >= Margin && max.X <= Screen.Width - Margin, $"{panel} spans {min} to {max}");
     }
 
-    [Theory]
-    [InlineData("End Canvas/Win Panel", "End Canvas/Unlock Panel")]
-    [InlineData("End Canvas/Win Panel", "End Canvas/Ad Panel")]
-    public void PanelsShownTogetherDoNotCoverEachOther(string upper, string lower)
+    [Fact]
+    public void TheUnlockedGoodsSitInsideTheWinCardBetweenItsTitleAndItsReward()
     {
-        var (top, _) = Drawn(upper);
-        var (_, bottom) = Drawn(lower);
+        var (cardMin, cardMax) = Bounds("End Canvas/Win Panel/Card");
+        var (goodsMin, goodsMax) = Drawn("End Canvas/Unlock Panel", shownOnly: true);
+        float subtitleBottom = Bounds("End Canvas/Win Panel/Subtitle").Min.Y;
+        float rewardTop = Bounds("End Canvas/Win Panel/Reward").Max.Y;
 
-        Assert.True(bottom.Y <= top.Y - Margin, $"{lower} reaches up to {bottom.Y:F0}; {upper} comes down to {top.Y:F0}");
+        Assert.True(goodsMin.X >= cardMin.X && goodsMax.X <= cardMax.X, $"the unlocked goods span {goodsMin.X:F0} to {goodsMax.X:F0} across a card of {cardMin.X:F0} to {cardMax.X:F0}");
+        Assert.True(goodsMax.Y <= subtitleBottom, $"the unlocked goods reach up to {goodsMax.Y:F0} over the subtitle at {subtitleBottom:F0}");
+        Assert.True(goodsMin.Y >= rewardTop + Margin, $"the unlocked goods come down to {goodsMin.Y:F0}, the reward reaches up to {rewardTop:F0}");
     }
 
     /// <summary>A rectangle's screen bounds.</summary>
@@ -68,13 +70,14 @@ public sealed class LevelLayoutTests : IDisposable
     }
 
     /// <summary>What a panel draws, shadows aside (they may spill): the screen bounds of every graphic under it.</summary>
-    private static (Vector3 Min, Vector3 Max) Drawn(string path)
+    private static (Vector3 Min, Vector3 Max) Drawn(string path, bool shownOnly = false)
     {
+        var panel = LevelHost.Object(path);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var graphic in LevelHost.Object(path).GetComponentsInChildren<Graphic>(includeInactive: true))
+        foreach (var graphic in panel.GetComponentsInChildren<Graphic>(includeInactive: true))
         {
-            if (graphic.Owner.Name == "Shadow" || graphic.Owner.Name == "Dim")
+            if (graphic.Owner.Name == "Shadow" || graphic.Owner.Name == "Dim" || (shownOnly && IsHiddenBelow(panel, graphic.Owner)))
             {
                 continue;
             }
@@ -85,6 +88,19 @@ public sealed class LevelLayoutTests : IDisposable
             }
         }
         return (min, max);
+    }
+
+    /// <summary>Whether an object between the panel (which may itself still be hidden) and this one is switched off.</summary>
+    private static bool IsHiddenBelow(SceneObject panel, SceneObject part)
+    {
+        for (var o = part; o != panel && o != null; o = o.Transform.Parent?.Owner)
+        {
+            if (!o.ActiveSelf)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static (Vector2 Min, Vector2 Max) OnScreen(Camera camera, IEnumerable<MeshRenderer> renderers)

@@ -32,7 +32,7 @@ public static class Program
         catch (StartupFailure failure)
         {
             Console.Error.WriteLine(failure.Message);
-            return 1;
+            return failure.ExitCode;
         }
         catch (Exception e)
         {

@@ -34,7 +34,33 @@ public static class DesktopProgram
         {
             start.Environment[k] = v;
         }
-        return Process.Start(start)!;
+        // The player's own profile is never touched: unless a test names one, every start gets an empty data home
+        // of its own, removed when the program has exited.
+        string? dataHome = null;
+        if (environment?.ContainsKey("XDG_DATA_HOME") != true)
+        {
+            dataHome = Directory.CreateTempSubdirectory("pantrova-test-home-").FullName;
+            start.Environment["XDG_DATA_HOME"] = dataHome;
+        }
+        var process = Process.Start(start)!;
+        if (dataHome != null)
+        {
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) => RemoveFolder(dataHome);
+        }
+        return process;
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder left behind is harmless.
+        }
     }
 
     /// <summary>Runs the program to its end (at most two minutes).</summary>

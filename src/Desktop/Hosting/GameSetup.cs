@@ -1,3 +1,4 @@
+using Korvel.Managers;
 using Pantrova.Desktop.CommandLine;
 using Pantrova.Desktop.Showcase;
 using Pantrova.Engine.Content;
@@ -21,6 +22,8 @@ public static class GameSetup
     {
         string folder = DataFolder(options);
         runtime.GetSystem<PlayerData>().UseFolder(folder);
+        // The profile is read now, before any window, so that a profile that cannot be saved is told at start.
+        _ = runtime.GetSystem<PreferenceFile>().SavingDisabledReason;
         if (options.Showcase)
         {
             runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
@@ -47,6 +50,14 @@ public static class GameSetup
             var library = new ContentLibrary(root);
             library.ApplyLayerTable();
             library.ApplyBuildList(runtime.Scenes);
+            if (BuildListRules.Fault(library) is { } fault)
+            {
+                throw fault;
+            }
+            foreach (var warning in library.Warnings)
+            {
+                Log.Warning(warning);
+            }
         }
         catch (ContentException e)
         {
@@ -62,7 +73,7 @@ public static class GameSetup
         {
             if (options.DataDirectory != null)
             {
-                return PlayerData.ResolveFolder(options.DataDirectory);
+                return AskedDataFolder(options.DataDirectory);
             }
             if (options.Fresh)
             {
@@ -74,6 +85,28 @@ public static class GameSetup
         {
             throw new StartupFailure($"Pantrova cannot use its data folder: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The folder --data-dir names, made if it is missing. The player asked for exactly this folder, so one that is a
+    /// file or cannot be made stops the start (status 2) instead of playing on a profile that is never saved.
+    /// </summary>
+    private static string AskedDataFolder(string asked)
+    {
+        var folder = PlayerData.ResolveFolder(asked);
+        if (File.Exists(folder))
+        {
+            throw new StartupFailure($"Pantrova cannot keep its profile in {folder} (--data-dir): that is a file, not a folder.", 2);
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupFailure($"Pantrova cannot keep its profile in {folder} (--data-dir): the folder cannot be made ({e.Message}).", 2);
+        }
+        return folder;
     }
 
     /// <summary>A fresh profile lives as long as its run: its folder goes when the program ends.</summary>

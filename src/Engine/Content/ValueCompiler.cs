@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -94,9 +95,29 @@ internal static partial class ValueCompiler
                 throw scope.Fail(fieldPath, $"field {field.Name} is already given as '{earlier}'");
             }
             filled[field] = p.Name;
-            result.Add((field, Compile(p.Value, field.FieldType, scope, fieldPath), fieldPath));
+            var value = Compile(p.Value, field.FieldType, scope, fieldPath);
+            CheckRange(field, value, scope, fieldPath);
+            result.Add((field, value, fieldPath));
         }
         return result;
+    }
+
+    private static void CheckRange(SerializedField field, ValueNode value, CompileScope scope, string path)
+    {
+        if (field.Field.GetCustomAttribute<ContentRangeAttribute>() is not { } range || value is not ConstantNode { Value: IConvertible number })
+        {
+            return;
+        }
+        double d = number.ToDouble(CultureInfo.InvariantCulture);
+        if (d >= range.Min && d <= range.Max)
+        {
+            return;
+        }
+        string bounds = double.IsPositiveInfinity(range.Max)
+            ? $"a number of at least {range.Min.ToString(CultureInfo.InvariantCulture)}"
+            : $"a number from {range.Min.ToString(CultureInfo.InvariantCulture)} to {range.Max.ToString(CultureInfo.InvariantCulture)}";
+        string why = range.Why == null ? "" : $" ({range.Why})";
+        throw scope.Fail(path, $"expected {bounds}{why}, got {number.ToString(CultureInfo.InvariantCulture)}");
     }
 
     private static string UnknownField(Type type, string name)

@@ -17,6 +17,9 @@ public sealed class LevelManager : Component
 
     [Serialized] private LevelData[] _levels = [];
 
+    /// <summary>The board prefab of levels that name none.</summary>
+    [Serialized] private ShelvesInitializeManager? _standardBoard;
+
     public bool _testMode;
 
     /// <summary>Index into the level list of the level being played, 0-based.</summary>
@@ -44,7 +47,20 @@ public sealed class LevelManager : Component
         GetLevelFromDisk();
         WonLevelRecord.ResumeAfterQuit(this);
         _testMode = false;
-        _levels[LevelIndex].UseCurrentLevelData();
+        var level = _levels[LevelIndex];
+        PlaceBoard(level);
+        level.UseCurrentLevelData();
+    }
+
+    /// <summary>
+    /// Stands the level's board (or the standard one) in the scene, where its prefab places it. This runs while the
+    /// scene is being created, so the board's shelves exist before anything starts and deal in their usual order.
+    /// </summary>
+    private void PlaceBoard(LevelData level)
+    {
+        var board = level.Board ?? _standardBoard
+            ?? throw new InvalidOperationException($"Level '{level.Name}' names no board and the level manager on '{Owner.Path}' has no _standardBoard.");
+        SceneObject.Instantiate(board);
     }
 
     /// <summary>Advances both indices (the list index wraps) and stores them. Loads nothing.</summary>

@@ -6,6 +6,7 @@ using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Services;
 using Pantrova.Items;
+using Pantrova.Managers;
 using Pantrova.Selection;
 
 namespace Pantrova.Game.Tests.Support;
@@ -19,21 +20,18 @@ internal sealed class BoardHost : IDisposable
 {
     public const string ScenePath = "scenes/board.scene.json";
 
-    // Content is parsed once per test run; assets and templates are shared by reference, as in the game.
-    private static readonly Lazy<ContentLibrary> sr_library = new(() => ContentLibrary.ForRepository());
-
     private readonly GameEvent _moveMade;
     private readonly GameEventShelfItem _itemMatched;
+    private readonly ContentLibrary _library;
 
     /// <summary>Boots the board scene; with a seed, the item factory is reseeded before any shelf deals.</summary>
     public BoardHost(int? seed = null, bool start = true)
     {
         Host = new HeadlessHost();
-        var library = Library;
+        var library = _library = ProcessContent.Begin();
         library.ApplyBuildList(Host.Runtime.Scenes);
         int index = IndexOfScene(ScenePath);
-        Host.SimulateProcessStart(index);
-        library.ApplyLayerTable();
+        Host.SimulateProcessStart(index, library.ApplyLayerTable);
         if (seed is int s)
         {
             var factory = ShelfItemFactory.Instance;
@@ -49,7 +47,8 @@ internal sealed class BoardHost : IDisposable
         }
     }
 
-    public static ContentLibrary Library => sr_library.Value;
+    /// <summary>The content of the running host (see <see cref="ProcessContent"/>).</summary>
+    public static ContentLibrary Library => ProcessContent.Library;
 
     public HeadlessHost Host { get; }
 
@@ -82,7 +81,9 @@ internal sealed class BoardHost : IDisposable
     public static Shelf Shelf(int n) =>
         SceneObject.FindByName($"Shelf {n}")?.GetComponent<Shelf>() ?? throw new InvalidOperationException($"There is no Shelf {n}.");
 
-    public static IEnumerable<Shelf> Shelves => Enumerable.Range(1, 8).Select(Shelf);
+    /// <summary>The shelves of the board in play, in its start-up order.</summary>
+    public static IEnumerable<Shelf> Shelves =>
+        SceneObject.FindFirst<ShelvesInitializeManager>()?.Shelves ?? throw new InvalidOperationException("There is no board.");
 
     public static ShelfItem Template(string id) => Library.LoadPrefab($"prefabs/items/{id}.prefab.json").GetComponent<ShelfItem>()!;
 
@@ -158,6 +159,7 @@ internal sealed class BoardHost : IDisposable
         _moveMade.RemoveListener(OnMoveMade);
         _itemMatched.RemoveListener(OnItemMatched);
         Host.Dispose();
+        ProcessContent.End(_library);
     }
 
     private void OnMoveMade() => MoveFrames.Add(Frame);

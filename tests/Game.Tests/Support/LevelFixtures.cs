@@ -12,7 +12,15 @@ internal static class LevelFixtures
     public static LevelData WithBudget(int number, int budget) => With(Authored(number), budget: budget);
 
     public static LevelData With(LevelData level, int? budget = null, MatchData[]? targets = null, int? seed = null) =>
-        LevelData.Create([.. level.Items], seed ?? level.InitState, targets ?? [.. level.RequiredMatches], budget ?? level.MoveCount, level.Name + " (test)");
+        LevelData.Create([.. level.Items], seed ?? level.InitState, targets ?? [.. level.RequiredMatches], budget ?? level.MoveCount, level.Name + " (test)",
+            level.Board);
+
+    /// <summary>A copy of the level that names no board, so it is played on the level scene's standard board.</summary>
+    public static LevelData OnStandardBoard(int number)
+    {
+        var level = Authored(number);
+        return LevelData.Create([.. level.Items], level.InitState, [.. level.RequiredMatches], level.MoveCount, level.Name + " (standard board)");
+    }
 
     public static MatchData Target(string kind, int count) => new(count, BoardHost.Template(kind));
 

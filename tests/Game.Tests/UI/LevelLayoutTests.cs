@@ -63,7 +63,7 @@ public sealed class LevelLayoutTests : IDisposable
     }
 
     /// <summary>A rectangle's screen bounds.</summary>
-    private static (Vector3 Min, Vector3 Max) Bounds(string path)
+    internal static (Vector3 Min, Vector3 Max) Bounds(string path)
     {
         var corners = ((RectTransform)LevelHost.Object(path).Transform).GetWorldCorners();
         return (Vector3.Min(corners[0], corners[2]), Vector3.Max(corners[0], corners[2]));
@@ -103,7 +103,7 @@ public sealed class LevelLayoutTests : IDisposable
         return false;
     }
 
-    private static (Vector2 Min, Vector2 Max) OnScreen(Camera camera, IEnumerable<MeshRenderer> renderers)
+    internal static (Vector2 Min, Vector2 Max) OnScreen(Camera camera, IEnumerable<MeshRenderer> renderers)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

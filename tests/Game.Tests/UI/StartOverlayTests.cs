@@ -68,13 +68,13 @@ public sealed class StartOverlayTests
     public void APressOnTheSettingsMenuNeverPicksUpTheShelfBeneathIt()
     {
         using var game = new LevelHost();
-        var under = LevelHost.Shelf(4);
+        var under = LevelHost.Shelf(3);
         // Bring the menu over a shelf, which the shipped layout never does, so that the press has something beneath it.
         var menu = (RectTransform)LevelHost.Object("Settings Canvas/Settings").Transform;
         var gear = (RectTransform)Gear.Transform;
         menu.Position += new Vector3(game.Host.WorldToScreen(BoardHost.AimAt(under)) - new Vector2(gear.Position.X, gear.Position.Y), 0);
 
-        game.Drag(under, LevelHost.Shelf(8));
+        game.Drag(under, LevelHost.Shelf(6));
         game.Settle();
 
         var hits = new List<UiRaycastHit>();

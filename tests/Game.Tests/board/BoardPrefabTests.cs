@@ -18,7 +18,7 @@ public sealed class BoardPrefabTests
             onBoardScene = DescribeBoard();
         }
         List<string> onLevelScene;
-        using (new LevelHost())
+        using (new LevelHost(levels: [LevelFixtures.OnStandardBoard(1)]))
         {
             onLevelScene = DescribeBoard();
         }

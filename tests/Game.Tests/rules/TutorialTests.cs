@@ -43,7 +43,7 @@ public sealed class TutorialTests
         Assert.Equal(1.15f, Tutorial.Sequence.Duration, 4);
 
         // A pick from another shelf, then the right pick put back (that pick counts; the drop is still awaited).
-        game.Drag(LevelHost.Shelf(5), LevelHost.Shelf(1));
+        game.Drag(LevelHost.Shelf(5), LevelHost.Shelf(4));
         game.Settle();
         Assert.Equal(0, Tutorial.CurrentGesture);
         game.Drag(LevelHost.Shelf(6), LevelHost.Shelf(6));
@@ -55,7 +55,7 @@ public sealed class TutorialTests
         Assert.Equal((1, false, true), (Tutorial.CurrentGesture, Glows(1), Glows(2)));
         Assert.Equal(6, LevelHost.Targets.Remaining("apple"));
 
-        game.Drag(LevelHost.Shelf(7), LevelHost.Shelf(8));
+        game.Drag(LevelHost.Shelf(2), LevelHost.Shelf(3));
         game.Step();
         Assert.Null(Tutorial);
         Assert.DoesNotContain(SceneObject.FindAll<Canvas>(), c => c.Owner.Name == "Tutorial");
@@ -69,10 +69,10 @@ public sealed class TutorialTests
         using var game = new LevelHost();
         game.Drag(LevelHost.Shelf(6), LevelHost.Shelf(2));
         game.Settle();
-        game.Drag(LevelHost.Shelf(7), LevelHost.Shelf(8));
+        game.Drag(LevelHost.Shelf(2), LevelHost.Shelf(3));
         game.Settle();
 
-        game.Drag(LevelHost.Shelf(6), LevelHost.Shelf(7));
+        game.Drag(LevelHost.Shelf(2), LevelHost.Shelf(6));
         game.Settle();
 
         Assert.Equal(3, LevelHost.Targets.Remaining("apple"));
@@ -82,7 +82,7 @@ public sealed class TutorialTests
     public void TheHandsAnchorsLieOverTheShelvesItTeaches()
     {
         using var game = new LevelHost();
-        (string Point, int Shelf)[] anchors = [("From 1", 6), ("To 1", 2), ("From 2", 7), ("To 2", 8)];
+        (string Point, int Shelf)[] anchors = [("From 1", 6), ("To 1", 2), ("From 2", 2), ("To 2", 3)];
 
         Assert.All(anchors, a => Assert.InRange(
             Vector2.Distance(Point(a.Point), game.Host.WorldToScreen(BoardHost.AimAt(LevelHost.Shelf(a.Shelf)))), 0f, 12f));

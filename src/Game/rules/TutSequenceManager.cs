@@ -45,13 +45,29 @@ public sealed class TutSequenceManager : Component
 
     protected override void Awake()
     {
-        if (_containerToBeSelected == null || _containerToBeSorted == null || _secondContainerToBeSelected == null
-            || _secondContainerToBeSorted == null || _canvasParent == null || _handImage == null
-            || _handPositions.Length < 4 || _handPositions.Any(p => p == null))
+        if (ConfigurationFault() is { } fault)
         {
-            throw new InvalidOperationException(
-                $"The tutorial '{Owner.Path}' needs its four containers, its canvas, its hand and at least four hand positions.");
+            throw new InvalidOperationException($"The tutorial '{Owner.Path}': {fault}.");
         }
+    }
+
+    /// <summary>What is missing from the editor wiring, or null when the tutorial is complete (also asked by the content check).</summary>
+    public string? ConfigurationFault()
+    {
+        Container?[] containers = [_containerToBeSelected, _containerToBeSorted, _secondContainerToBeSelected, _secondContainerToBeSorted];
+        if (containers.Any(c => c == null))
+        {
+            return "it needs its four containers (_containerToBeSelected, _containerToBeSorted, _secondContainerToBeSelected, _secondContainerToBeSorted)";
+        }
+        if (_canvasParent == null || _handImage == null)
+        {
+            return "it needs its canvas (_canvasParent) and its hand (_handImage)";
+        }
+        if (_handPositions.Length < 4 || _handPositions.Any(p => p == null))
+        {
+            return $"it needs at least four hand positions (_handPositions), all set; it has {_handPositions.Count(p => p != null)}";
+        }
+        return null;
     }
 
     protected override void Start()

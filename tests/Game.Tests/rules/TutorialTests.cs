@@ -123,4 +123,34 @@ public sealed class TutorialTests
         game.RunFor(1f);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void TheCheckNamesATutorialPlacedWithoutItsShelvesAndPassesTheGamesOwn()
+    {
+        var root = Directory.CreateTempSubdirectory("pantrova-tutorial-check-").FullName;
+        try
+        {
+            var content = LevelHost.Library.Root;
+            foreach (var file in new[] { "prefabs/ui/tutorial.prefab.json", "sprites/ui/soft-highlight.png", "sprites/ui/tutorial-hand.png", "layers.json" })
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!);
+                File.Copy(Path.Combine(content, file), Path.Combine(root, file));
+            }
+            Directory.CreateDirectory(Path.Combine(root, "prefabs/boards"));
+            File.WriteAllText(Path.Combine(root, "prefabs/boards/bare.prefab.json"), """
+                {"root": {"name": "Board", "children": [{"name": "Stand"}, {"prefab": "prefabs/ui/tutorial.prefab.json"}]}}
+                """);
+
+            var faults = TutorialRules.Faults(new Pantrova.Engine.Content.ContentLibrary(root));
+
+            var fault = Assert.Single(faults);
+            Assert.StartsWith("prefabs/boards/bare.prefab.json: $.root.children[1]: ", fault.Message);
+            Assert.Contains("_containerToBeSelected", fault.Message);
+            Assert.Empty(TutorialRules.Faults(LevelHost.Library));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

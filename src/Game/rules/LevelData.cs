@@ -105,7 +105,10 @@ public sealed class LevelData : DataAsset
         }
     }
 
-    /// <summary>A board deals from its start-up list, so the list must name at least one shelf and no empty one.</summary>
+    /// <summary>
+    /// A board deals from its start-up list, so the list must name at least one shelf and no empty one; the level
+    /// camera frames the board through the camera target on its root.
+    /// </summary>
     private static void CheckBoard(ShelvesInitializeManager board)
     {
         if (board.Shelves.Count == 0)
@@ -118,6 +121,10 @@ public sealed class LevelData : DataAsset
             {
                 throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' has an empty reference at _shelves[{i}]");
             }
+        }
+        if (board.GetComponent<CameraTarget>() == null)
+        {
+            throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' has no CameraTarget on its root, so the level camera cannot frame it");
         }
     }
 

@@ -2,23 +2,25 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Pantrova.Engine.Content;
+using Pantrova.Desktop.Hosting;
 using Pantrova.Engine.Rendering;
-using Pantrova.Engine.UI;
 
 namespace Pantrova.Desktop.Tests;
 
 /// <summary>
 /// A new player's first minutes in the real window with the real mouse: the start overlay, a tap, the tutorial's
 /// hand, the two moves it teaches, the hand gone; then sound switched off in the settings menu, still off after a
-/// restart. Each run is a restart on the same profile folder; the screenshots show what each run ended on.
+/// restart. Each run is a restart on the same profile folder (so not <see cref="RealGame"/>, which starts fresh
+/// every time); the screenshots show what each run ended on. The drags go where <see cref="GameBoard"/> finds
+/// the shelves the tutorial teaches.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FirstRunWindowTests : IDisposable
 {
-    private const string TutorialPrefab = "prefabs/ui/tutorial.prefab.json";
-
     // The settings menu sits at the right end of the top bar; its buttons unfold 120 units apart below the gear.
+    private const int Width = 540;
+    private const int Height = 960;
+
     private static readonly Vector2 sr_gear = new(1005, 1845);
     private static readonly Vector2 sr_sound = sr_gear - new Vector2(0, 120);
     private static readonly Vector2 sr_emptySpace = new(540, 40);
@@ -37,10 +39,13 @@ public sealed class FirstRunWindowTests : IDisposable
         _shots.ForEach(File.Delete);
     }
 
-    [RealMouseFact]
+    [WindowFact]
     public void ANewPlayerIsTaughtTheFirstMovesAndSoundSwitchedOffStaysOffAfterARestart()
     {
-        var points = HandPoints();
+        WindowNeeds.Tool("xdotool", "xdotool");
+        var board = GameBoard.AtStart(Width, Height);
+        var shelves = board.TaughtShelves.Select(n => board.Shelf(n).Window).ToArray();
+        Assert.Equal(4, shelves.Length);
 
         var overlay = Run(40, _ => { });
         Assert.True(ColorMatch.IsExactly(At(overlay, new Vector2(540, 1180)), sr_cardCream), "No start card: " + Describe(overlay, new Vector2(540, 1180)));
@@ -49,7 +54,7 @@ public sealed class FirstRunWindowTests : IDisposable
         var tapped = Run(150, mouse =>
         {
             Thread.Sleep(400);
-            mouse.Tap(sr_emptySpace);
+            mouse.Tap(Window(sr_emptySpace));
         });
         Assert.False(ColorMatch.IsExactly(At(tapped, new Vector2(540, 1180)), sr_cardCream), "The start card is still there.");
         Assert.True(HandPixels(tapped) > 20, "No tutorial hand after the tap.");
@@ -57,15 +62,15 @@ public sealed class FirstRunWindowTests : IDisposable
         var taught = Run(null, mouse =>
         {
             Thread.Sleep(400);
-            mouse.Tap(sr_emptySpace);
+            mouse.Tap(Window(sr_emptySpace));
             Thread.Sleep(400);
-            mouse.Drag(points[0], points[1]);
+            mouse.Drag(shelves[0], shelves[1]);
             Thread.Sleep(1200);
-            mouse.Drag(points[2], points[3]);
+            mouse.Drag(shelves[2], shelves[3]);
             Thread.Sleep(1500);
-            mouse.Tap(sr_gear);
+            mouse.Tap(Window(sr_gear));
             Thread.Sleep(700);
-            mouse.Tap(sr_sound);
+            mouse.Tap(Window(sr_sound));
             Thread.Sleep(500);
         });
         Assert.Equal(0, HandPixels(taught));
@@ -75,7 +80,7 @@ public sealed class FirstRunWindowTests : IDisposable
         var restarted = Run(60, mouse =>
         {
             Thread.Sleep(400);
-            mouse.Tap(sr_gear);
+            mouse.Tap(Window(sr_gear));
             Thread.Sleep(700);
         });
         Assert.True(IsSoundButton(restarted, sr_soundOff), "Sound is not off after the restart: " + Describe(restarted, sr_sound + new Vector2(-20, 25)));
@@ -89,13 +94,6 @@ public sealed class FirstRunWindowTests : IDisposable
         return prefs.RootElement.GetProperty("ints").GetProperty(key).GetInt32();
     }
 
-    /// <summary>The hand's four anchor points from the tutorial's content: first gesture 0 → 1, second 2 → 3.</summary>
-    private static Vector2[] HandPoints()
-    {
-        var tutorial = ContentLibrary.ForRepository().LoadPrefab(TutorialPrefab);
-        return [.. new[] { "From 1", "To 1", "From 2", "To 2" }.Select(n => ((RectTransform)tutorial.Transform.Find("Points/" + n)!).AnchoredPosition)];
-    }
-
     /// <summary>
     /// Runs the game on the test's profile, lets <paramref name="act"/> work the real mouse once the first frame
     /// is up, and returns the screenshot of the last frame: the frame <paramref name="frames"/> stops at, or, with
@@ -106,8 +104,8 @@ public sealed class FirstRunWindowTests : IDisposable
         var shot = DesktopProgram.TempPng("first-run");
         _shots.Add(shot);
         string[] args = frames is int n
-            ? ["--data-dir", _profile, "--screenshot", shot, "--frames", n.ToString(CultureInfo.InvariantCulture)]
-            : ["--data-dir", _profile, "--screenshot", shot];
+            ? ["--data-dir", _profile, "--size", $"{Width}x{Height}", "--screenshot", shot, "--frames", n.ToString(CultureInfo.InvariantCulture)]
+            : ["--data-dir", _profile, "--size", $"{Width}x{Height}", "--screenshot", shot];
         using var program = DesktopProgram.Start(DisplayServer.Shared.Display, args);
         var lines = new List<string>();
         program.OutputDataReceived += (_, e) =>
@@ -173,6 +171,8 @@ public sealed class FirstRunWindowTests : IDisposable
     }
 
     private static bool IsSoundButton(PngImage image, Color disc) => ColorMatch.IsExactly(At(image, sr_sound + new Vector2(-20, 25)), disc, 8);
+
+    private static Vector2 Window(Vector2 screen) => Letterbox.Fit(Width, Height).VirtualToWindow(screen);
 
     /// <summary>The pixel of a virtual screen point in a screenshot of the 540 × 960 window.</summary>
     private static (byte R, byte G, byte B, byte A) At(PngImage image, Vector2 screen) =>

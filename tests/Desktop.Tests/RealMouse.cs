@@ -1,23 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Pantrova.Desktop.Hosting;
 
 namespace Pantrova.Desktop.Tests;
 
-/// <summary>The real X mouse over the game's window, through xdotool, aimed at points of the virtual screen.</summary>
-public sealed class RealMouse(string window, Letterbox letterbox)
+/// <summary>The real X mouse over the game's window, through xdotool, aimed at window points (logical pixels from the top left).</summary>
+public sealed class RealMouse(string window)
 {
-    public static string? Xdotool { get; } =
-        (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
+    private static string Xdotool => WindowNeeds.Tool("xdotool", "xdotool");
 
     /// <summary>The window of a running program, once it has shown its first frame.</summary>
-    public static RealMouse Of(Process program, int width = 540, int height = 960) =>
-        new(Run("search", "--sync", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim(), Letterbox.Fit(width, height));
+    public static RealMouse Of(Process program) =>
+        new(Run("search", "--sync", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim());
 
-    public void Tap(Vector2 screen)
+    public void Tap(Vector2 point)
     {
-        MoveTo(screen);
+        MoveTo(point);
         Run("mousedown", "1", "sleep", "0.05", "mouseup", "1");
     }
 
@@ -34,17 +32,13 @@ public sealed class RealMouse(string window, Letterbox letterbox)
         Run("sleep", "0.08", "mouseup", "1");
     }
 
-    private void MoveTo(Vector2 screen)
-    {
-        var w = letterbox.VirtualToWindow(screen);
-        Run("mousemove", "--window", window, F(w.X), F(w.Y));
-    }
+    private void MoveTo(Vector2 point) => Run("mousemove", "--window", window, F(point.X), F(point.Y));
 
     private static string F(float v) => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
 
     private static string Run(params string[] args)
     {
-        var start = new ProcessStartInfo(Xdotool!) { RedirectStandardOutput = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(Xdotool) { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -40,6 +40,9 @@ public sealed class TutSequenceManager : Component
     /// <summary>Which gesture the hand plays: 0 the first, 1 the second, -1 none yet.</summary>
     public int CurrentGesture { get; private set; } = -1;
 
+    /// <summary>The containers the tutorial points at, in the order of its two gestures (pick, drop, pick, drop).</summary>
+    public Container[] TaughtContainers() => [_containerToBeSelected, _containerToBeSorted, _secondContainerToBeSelected, _secondContainerToBeSorted];
+
     /// <summary>The running hand sequence (stale once it ended or was killed).</summary>
     public TweenSequence Sequence => _seq;
 

@@ -126,6 +126,7 @@ public sealed class LevelData : DataAsset
         {
             throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' has no CameraTarget on its root, so the level camera cannot frame it");
         }
+        Pantrova.Containers.LockedContainerCheck.Check(board);
     }
 
     /// <summary>Makes a level in code (tests and tools).</summary>

@@ -54,7 +54,7 @@ public sealed class FirstRunWindowTests : IDisposable
         var tapped = Run(150, mouse =>
         {
             Thread.Sleep(400);
-            mouse.Tap(Window(sr_emptySpace));
+            Tap(mouse, Window(sr_emptySpace));
         });
         Assert.False(ColorMatch.IsExactly(At(tapped, new Vector2(540, 1180)), sr_cardCream), "The start card is still there.");
         Assert.True(HandPixels(tapped) > 20, "No tutorial hand after the tap.");
@@ -62,15 +62,15 @@ public sealed class FirstRunWindowTests : IDisposable
         var taught = Run(null, mouse =>
         {
             Thread.Sleep(400);
-            mouse.Tap(Window(sr_emptySpace));
+            Tap(mouse, Window(sr_emptySpace));
             Thread.Sleep(400);
             mouse.Drag(shelves[0], shelves[1]);
             Thread.Sleep(1200);
             mouse.Drag(shelves[2], shelves[3]);
             Thread.Sleep(1500);
-            mouse.Tap(Window(sr_gear));
+            Tap(mouse, Window(sr_gear));
             Thread.Sleep(700);
-            mouse.Tap(Window(sr_sound));
+            Tap(mouse, Window(sr_sound));
             Thread.Sleep(500);
         });
         Assert.Equal(0, HandPixels(taught));
@@ -80,7 +80,7 @@ public sealed class FirstRunWindowTests : IDisposable
         var restarted = Run(60, mouse =>
         {
             Thread.Sleep(400);
-            mouse.Tap(Window(sr_gear));
+            Tap(mouse, Window(sr_gear));
             Thread.Sleep(700);
         });
         Assert.True(IsSoundButton(restarted, sr_soundOff), "Sound is not off after the restart: " + Describe(restarted, sr_sound + new Vector2(-20, 25)));
@@ -128,7 +128,7 @@ public sealed class FirstRunWindowTests : IDisposable
                 Thread.Sleep(50);
             }
             Assert.True(Shown(lines), "The window never showed a frame.");
-            act(RealMouse.Of(program));
+            act(RealMouse.ForProcess(program));
             if (frames == null)
             {
                 using var interrupt = Process.Start("kill", ["-INT", program.Id.ToString(CultureInfo.InvariantCulture)]);
@@ -171,6 +171,9 @@ public sealed class FirstRunWindowTests : IDisposable
     }
 
     private static bool IsSoundButton(PngImage image, Color disc) => ColorMatch.IsExactly(At(image, sr_sound + new Vector2(-20, 25)), disc, 8);
+
+    /// <summary>A press and a release at one window point.</summary>
+    private static void Tap(RealMouse mouse, Vector2 point) => mouse.Drag(point, point, 1);
 
     private static Vector2 Window(Vector2 screen) => Letterbox.Fit(Width, Height).VirtualToWindow(screen);
 

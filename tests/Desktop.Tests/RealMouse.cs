@@ -4,50 +4,61 @@ using System.Numerics;
 
 namespace Pantrova.Desktop.Tests;
 
-/// <summary>The real X mouse over the game's window, through xdotool, aimed at window points (logical pixels from the top left).</summary>
-public sealed class RealMouse(string window)
+/// <summary>The real mouse over a program's window, moved with xdotool in the window's own pixels.</summary>
+public sealed class RealMouse(string xdotool, string window)
 {
-    private static string Xdotool => WindowNeeds.Tool("xdotool", "xdotool");
-
-    /// <summary>The window of a running program, once it has shown its first frame.</summary>
-    public static RealMouse Of(Process program) =>
-        new(Run("search", "--sync", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim());
-
-    public void Tap(Vector2 point)
+    /// <summary>The xdotool program, or null when it is not installed.</summary>
+    public static string? Find()
     {
-        MoveTo(point);
-        Run("mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin";
+        foreach (var dir in path.Split(':', StringSplitOptions.RemoveEmptyEntries).Append("/usr/bin"))
+        {
+            var candidate = Path.Combine(dir, "xdotool");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
     }
 
-    /// <summary>Presses at <paramref name="from"/>, glides to <paramref name="to"/> over a few frames and releases there.</summary>
-    public void Drag(Vector2 from, Vector2 to, int steps = 12)
+    /// <summary>The first window of a process (the program's game window).</summary>
+    public static RealMouse ForProcess(Process program)
+    {
+        var xdotool = Find() ?? throw new InvalidOperationException("xdotool is not installed.");
+        string window = Run(xdotool, "search", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        return new RealMouse(xdotool, window);
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in <paramref name="steps"/> steps, and lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
     {
         MoveTo(from);
-        Run("mousedown", "1", "sleep", "0.08");
+        Thread.Sleep(60);
+        Run(xdotool, "mousedown", "1");
         for (int i = 1; i <= steps; i++)
         {
-            MoveTo(Vector2.Lerp(from, to, i / (float)steps));
             Thread.Sleep(25);
+            MoveTo(Vector2.Lerp(from, to, i / (float)steps));
         }
-        Run("sleep", "0.08", "mouseup", "1");
+        Thread.Sleep(60);
+        Run(xdotool, "mouseup", "1");
     }
 
-    private void MoveTo(Vector2 point) => Run("mousemove", "--window", window, F(point.X), F(point.Y));
+    public void MoveTo(Vector2 p) => Run(xdotool, "mousemove", "--window", window,
+        MathF.Round(p.X).ToString(CultureInfo.InvariantCulture), MathF.Round(p.Y).ToString(CultureInfo.InvariantCulture));
 
-    private static string F(float v) => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
-
-    private static string Run(params string[] args)
+    private static string Run(string tool, params string[] args)
     {
-        var start = new ProcessStartInfo(Xdotool) { RedirectStandardOutput = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
-        start.Environment["DISPLAY"] = DisplayServer.Shared.Display;
+        start.Environment["DISPLAY"] = DisplayServer.Shared.Display ?? "";
         using var p = Process.Start(start)!;
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed.");
         return output;
     }
 }

@@ -84,8 +84,12 @@ public sealed class TutorialTests
         using var game = new LevelHost();
         (string Point, int Shelf)[] anchors = [("From 1", 6), ("To 1", 2), ("From 2", 2), ("To 2", 3)];
 
-        Assert.All(anchors, a => Assert.InRange(
-            Vector2.Distance(Point(a.Point), game.Host.WorldToScreen(BoardHost.AimAt(LevelHost.Shelf(a.Shelf)))), 0f, 12f));
+        // The anchors are screen places: when the board or its camera framing changes, they move to these.
+        var misplaced = anchors
+            .Select(a => (a.Point, a.Shelf, At: Point(a.Point), Front: game.Host.WorldToScreen(BoardHost.AimAt(LevelHost.Shelf(a.Shelf)))))
+            .Where(a => Vector2.Distance(a.At, a.Front) > 12f)
+            .Select(a => $"'{a.Point}' is at {a.At}, Shelf {a.Shelf}'s front at {a.Front}");
+        Assert.True(!misplaced.Any(), "Move the anchors in prefabs/ui/tutorial.prefab.json: " + string.Join("; ", misplaced));
     }
 
     [Fact]

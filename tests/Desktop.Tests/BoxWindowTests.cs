@@ -39,7 +39,8 @@ public sealed class BoxWindowTests : IDisposable
     public void ABoxFilledWithRealDragsIsSoldForItsCoinsAndAFreshBoxTakesItsPlace()
     {
         var plan = BoxSalePlan.Make(_profile);
-        var start = DesktopProgram.RunWindow("--size", "540x960", "--data-dir", _fresh, "--frames", "90", "--screenshot", _start);
+        // Both runs tap the level's start card away on the empty bottom edge, as a player does.
+        var start = DesktopProgram.RunWindow("--size", "540x960", "--data-dir", _fresh, "--frames", "90", "--click", "270,940,20", "--screenshot", _start);
         Assert.True(start.ExitCode == 0, start.ToString());
 
         using var program = DesktopProgram.Start(DisplayServer.Shared.Display, "--size", "540x960", "--data-dir", _profile, "--screenshot", _played);
@@ -52,6 +53,9 @@ public sealed class BoxWindowTests : IDisposable
             Assert.True(DisplayTools.WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
             Thread.Sleep(1000);
             var mouse = RealMouse.ForProcess(program);
+            var emptySpace = ToWindow(new Vector2(540, 40));
+            mouse.Drag(emptySpace, emptySpace, 1);
+            Thread.Sleep(300);
             foreach (var (from, to) in plan.Drags)
             {
                 mouse.Drag(ToWindow(from), ToWindow(to));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Pantrova.Desktop.CommandLine;
+using Pantrova.Desktop.Hosting;
 
 namespace Pantrova.Desktop.Tests;
 
@@ -76,6 +77,9 @@ public sealed class RealGame : IDisposable
 
         /// <summary>Wait until the level has come to rest (true) or return at the first frame.</summary>
         public bool Settle { get; init; } = true;
+
+        /// <summary>Once at rest, tap the level's start card away on the empty bottom edge, as a player does.</summary>
+        public bool TapToStart { get; init; } = true;
     }
 
     /// <summary>Starts the game in a window on a new, empty profile and waits until its level has come to rest.</summary>
@@ -90,12 +94,24 @@ public sealed class RealGame : IDisposable
         if (launch.Settle)
         {
             game.WaitForRest();
+            if (launch.TapToStart)
+            {
+                game.Tap(Letterbox.Fit(launch.Width, launch.Height).VirtualToWindow(EmptySpace));
+                Thread.Sleep(300);
+            }
         }
         return game;
     }
 
     /// <summary>Lets the level's opening (or a move's) tweens end: a little more than the longest of them.</summary>
     public void WaitForRest(double seconds = 2.5) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>A point of the virtual screen over nothing: the bottom edge, below the stand and right of the Retry button.</summary>
+    public static Vector2 EmptySpace => new(540, 40);
+
+    /// <summary>A press and a release of the real mouse at a window point.</summary>
+    public void Tap(Vector2 window) =>
+        Xdotool("mousemove", "--window", WindowId, Px(window.X), Px(window.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
 
     /// <summary>Presses the real mouse at <paramref name="from"/>, moves it over in steps and releases it at <paramref name="to"/> (window pixels).</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10)

@@ -21,6 +21,11 @@ public sealed class Shelf : Container
 
     [Serialized] private int _startingCount = 6;
 
+    private int _matching;
+
+    /// <summary>True from the moment three front items leave the stack to match until the shelf has rearranged.</summary>
+    public bool IsMatching => _matching > 0;
+
     /// <summary>Draws the starting goods from the item factory, one after another, and places them with no tween.</summary>
     public void Initialize()
     {
@@ -134,8 +139,10 @@ public sealed class Shelf : Container
         _ = third.MatchTween(MatchTweenDuration);
         _ = second.MatchTween(MatchTweenDuration);
         _ = front.MatchTween(MatchTweenDuration);
+        _matching++;
         await FrameTask.Delay(MatchWait);
         await ReArrange();
+        _matching--;
         await CheckMatch();
     }
 }

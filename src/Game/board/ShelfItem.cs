@@ -103,13 +103,19 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
     /// <summary>Bursts: the particle, the match event (the item still exists for its listeners), then the item's destruction.</summary>
     public void Match()
     {
+        Burst();
+        (_onMatchEvent ?? throw new InvalidOperationException($"The item '{Owner.Path}' has no match event to raise (_onMatchEvent)."))
+            .Raise(this);
+        SceneObject.Destroy(Owner);
+    }
+
+    /// <summary>Plays the item's burst where it stands, without matching it (the clear booster's goods burst so too).</summary>
+    public void Burst()
+    {
         if (_matchParticle != null)
         {
             SceneObject.Instantiate(_matchParticle, Transform.Position + Vector3.UnitY * 0.1f, Quaternion.Identity);
         }
-        (_onMatchEvent ?? throw new InvalidOperationException($"The item '{Owner.Path}' has no match event to raise (_onMatchEvent)."))
-            .Raise(this);
-        SceneObject.Destroy(Owner);
     }
 
     public void OnBeginDrag()

@@ -94,10 +94,12 @@ public sealed class ShelvesFillManager : Component
                 {
                     continue;
                 }
-                // A shelf that is taking a move, matching or held by the player gets its item when it is free.
-                if (!ClearManager.ShelfAtRest(shelf))
+                // A shelf whose front item the player is holding gets its item once it is let go: pushed under the
+                // player's hand, the held item would no longer be the front one and the drop would be refused.
+                // Moves and matches in progress need no wait; a push joins them as overlapping pushes do.
+                if (shelf.IsSelected)
                 {
-                    await FrameTask.WaitUntil(shelf, static s => !s.IsAlive || ClearManager.ShelfAtRest(s), Owner);
+                    await FrameTask.WaitUntil(shelf, static s => !s.IsAlive || !s.IsSelected, Owner);
                     if (!shelf.IsAlive)
                     {
                         continue;

@@ -11,9 +11,19 @@ public sealed class UI_MoveCount : Component
     [Serialized] private GameEventInt _onMoveCountChangedEvent = null!;
     [Serialized] private Text _moveCountText = null!;
 
-    protected override void OnEnable() => _onMoveCountChangedEvent.AddListener(Show);
+    private Action<int>? _show;
 
-    protected override void OnDisable() => _onMoveCountChangedEvent.RemoveListener(Show);
+    // Held from creation to destruction, not only while enabled: the counter keeps up while the in-game interface
+    // is hidden (moves bought on the lose card are announced before the interface shows again).
+    protected override void Awake() => _onMoveCountChangedEvent.AddListener(_show ??= Show);
+
+    protected override void OnDestroy()
+    {
+        if (_show != null)
+        {
+            _onMoveCountChangedEvent.RemoveListener(_show);
+        }
+    }
 
     private void Show(int count)
     {

@@ -25,6 +25,11 @@ public static class Program
         {
             return ContentCheck.Run(options, Console.Out, Console.Error);
         }
+        if (options.ScreenshotPath is { } screenshot && ScreenshotFile.Problem(screenshot) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         try
         {
             return DesktopApp.Run(options);
@@ -32,7 +37,7 @@ public static class Program
         catch (StartupFailure failure)
         {
             Console.Error.WriteLine(failure.Message);
-            return 1;
+            return failure.ExitCode;
         }
         catch (Exception e)
         {

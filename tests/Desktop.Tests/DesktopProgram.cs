@@ -14,16 +14,20 @@ public static class DesktopProgram
     public static Process Start(string? display, params string[] args) => Start(display, null, args);
 
     /// <summary>Starts the program with extra environment variables.</summary>
-    public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        StartFrom(AppContext.BaseDirectory, display, environment, args);
+
+    /// <summary>Starts a copy of the program kept in <paramref name="folder"/>.</summary>
+    public static Process StartFrom(string folder, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = folder,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pantrova.Desktop.dll"));
+        start.ArgumentList.Add(Path.Combine(folder, "Pantrova.Desktop.dll"));
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -34,15 +38,48 @@ public static class DesktopProgram
         {
             start.Environment[k] = v;
         }
-        return Process.Start(start)!;
+        // The player's own profile is never touched: unless a test names one, every start gets an empty data home
+        // of its own, removed when the program has exited.
+        string? dataHome = null;
+        if (environment?.ContainsKey("XDG_DATA_HOME") != true)
+        {
+            dataHome = Directory.CreateTempSubdirectory("pantrova-test-home-").FullName;
+            start.Environment["XDG_DATA_HOME"] = dataHome;
+        }
+        var process = Process.Start(start)!;
+        if (dataHome != null)
+        {
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) => RemoveFolder(dataHome);
+        }
+        return process;
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder left behind is harmless.
+        }
     }
 
     /// <summary>Runs the program to its end (at most two minutes).</summary>
     public static Result Run(string? display, params string[] args) => Run(display, null, args);
 
-    public static Result Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Finish(Start(display, environment, args), args);
+
+    /// <summary>Runs a copy of the program kept in <paramref name="folder"/> to its end.</summary>
+    public static Result RunFrom(string folder, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Finish(StartFrom(folder, display, environment, args), args);
+
+    private static Result Finish(Process started, string[] args)
     {
-        using var p = Start(display, environment, args);
+        using var p = started;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))

@@ -1,4 +1,5 @@
 using Pantrova.Desktop.CommandLine;
+using Korvel.Managers;
 using Pantrova.Engine.Content;
 
 namespace Pantrova.Desktop.Hosting;
@@ -19,17 +20,28 @@ public static class ContentCheck
             errors.WriteLine(e.Message);
             return 1;
         }
-        var faults = ContentChecker.CheckAll(root);
+        var report = ContentChecker.Check(root);
+        var faults = report.Errors.ToList();
+        if (BuildListRules.Fault(report.Library) is { } buildList)
+        {
+            faults.Add(buildList.Message);
+        }
         foreach (var fault in faults)
         {
             errors.WriteLine(fault);
+        }
+        foreach (var warning in report.Warnings)
+        {
+            errors.WriteLine($"warning: {warning}");
         }
         if (faults.Count > 0)
         {
             errors.WriteLine($"{faults.Count} {(faults.Count == 1 ? "fault" : "faults")} in {root}");
             return 1;
         }
-        output.WriteLine($"The content in {root} is fine.");
+        output.WriteLine(report.Warnings.Count == 0
+            ? $"The content in {root} is fine."
+            : $"The content in {root} is fine apart from {report.Warnings.Count} {(report.Warnings.Count == 1 ? "warning" : "warnings")}.");
         return 0;
     }
 }

@@ -17,6 +17,7 @@ namespace Pantrova.Desktop.Hosting;
 public sealed partial class DesktopApp : IDisposable
 {
     private readonly Options _options;
+    private readonly QuitSignals _signals;
     private readonly GameWindow _window;
     private readonly EngineRuntime _runtime;
     private readonly FrameRenderer _renderer;
@@ -30,19 +31,20 @@ public sealed partial class DesktopApp : IDisposable
     private readonly AudioSystem _audioSystem;
     private readonly InputSystem _input;
     private readonly FrameStats _stats;
-    private readonly Action _sampleAfterPoll;
+    private readonly Action _pollWindow;
     private bool _focused = true;
     private const int WarmUpFrames = 300;
-    private volatile bool _quitRequested;
     private long _allocatedAtWarmUp = -1;
     private long _allocatedAtEnd;
     private int _framesMeasured;
     private Scene? _scene;
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
+    private string? _screenshotProblem;
 
-    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts)
+    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts, QuitSignals signals)
     {
+        _signals = signals;
         _options = options;
         _window = window;
         _runtime = runtime;
@@ -54,13 +56,7 @@ public sealed partial class DesktopApp : IDisposable
         _audio = AudioBridge.Open(options.Verbose);
         _audioSystem = runtime.GetSystem<AudioSystem>();
         _pointer = new PointerBridge(options.Clicks);
-        _sampleAfterPoll = () => _pointer.Sample(_window);
-        // Ctrl+C in the terminal quits like closing the window, so quit handlers and the final save still run.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            _quitRequested = true;
-        };
+        _pollWindow = PollInput;
         _input = runtime.GetSystem<InputSystem>();
         _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
     }
@@ -68,26 +64,46 @@ public sealed partial class DesktopApp : IDisposable
     /// <summary>Runs the program; returns the process exit code.</summary>
     public static int Run(Options options)
     {
+        using var signals = new QuitSignals();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         using var runtime = new EngineRuntime();
         Log.AddSink(new ConsoleLogSink(options.Verbose));
         var setup = GameSetup.Prepare(runtime, options);
+        try
+        {
+            if (Play(options, runtime, setup, signals) is { } problem)
+            {
+                // The run itself ended the orderly way; the picture it was asked for is missing, and that is a failure.
+                Console.Error.WriteLine(problem);
+                return 1;
+            }
+        }
+        finally
+        {
+            // Also when the start fails after the folder was made: a fresh profile never outlives its run.
+            if (options.Fresh && options.DataDirectory == null)
+            {
+                GameSetup.RemoveFreshProfile(setup.DataFolder);
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Opens the window and plays until the player quits; returns why the screenshot could not be saved, if it could not.</summary>
+    private static string? Play(Options options, EngineRuntime runtime, GameSetup.Result setup, QuitSignals signals)
+    {
         using var window = GameWindow.Open(options);
         // Declared after the window so that it is disposed first: its textures must go while GL is still there.
         using var fonts = new FontLibrary(setup.ContentRoot);
         // The usual fonts render on worker threads while the first scene loads. Not earlier: work on other
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
-        using var app = new DesktopApp(options, window, runtime, fonts);
+        using var app = new DesktopApp(options, window, runtime, fonts, signals);
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
-        if (options.Fresh && options.DataDirectory == null)
-        {
-            GameSetup.RemoveFreshProfile(setup.DataFolder);
-        }
-        return 0;
+        return app._screenshotProblem;
     }
 
     private void Loop()
@@ -100,7 +116,7 @@ public sealed partial class DesktopApp : IDisposable
         var pacer = new FramePacer(_options.Uncapped ? 0 : 60);
         double last = pacer.Now;
         int frame = 0;
-        while (!_window.CloseRequested && !_quitRequested)
+        while (!_window.CloseRequested && !_signals.Requested)
         {
             frame++;
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
@@ -123,7 +139,7 @@ public sealed partial class DesktopApp : IDisposable
             {
                 ReloadScene();
             }
-            pacer.WaitForNextFrame(_sampleAfterPoll);
+            pacer.WaitForNextFrame(_pollWindow);
         }
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         _framesMeasured = frame - WarmUpFrames;
@@ -169,6 +185,7 @@ public sealed partial class DesktopApp : IDisposable
             _textures.Sweep();
         }
         Raylib.EndDrawing();
+        _window.NoteClose();
         _pointer.Sample(_window);
         if (!_firstFramePresented)
         {
@@ -212,10 +229,10 @@ public sealed partial class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>An extra look at the window's events, so a short click is seen even when a frame runs long.</summary>
+    /// <summary>A look at the window's events (input, a close request), also between frames so a short click is seen even when a frame runs long.</summary>
     private void PollInput()
     {
-        Raylib.PollInputEvents();
+        _window.Poll();
         _pointer.Sample(_window);
     }
 
@@ -238,20 +255,11 @@ public sealed partial class DesktopApp : IDisposable
         _renderer.DrawCalls += _interface.Batches;
     }
 
-    private static void SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
+        if (ScreenshotFile.Save(path) is { } problem)
         {
-            Directory.CreateDirectory(dir);
-        }
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!ok)
-        {
-            Log.Error($"Could not write the screenshot '{path}'.");
+            _screenshotProblem = problem;
         }
     }
 

@@ -1,3 +1,4 @@
+using Korvel.Managers;
 using Pantrova.Desktop.CommandLine;
 using Pantrova.Desktop.Showcase;
 using Pantrova.Engine.Content;
@@ -9,34 +10,48 @@ namespace Pantrova.Desktop.Hosting;
 
 /// <summary>
 /// Prepares an engine runtime for play before any window opens: the player's data folder, the layer table and
-/// the build list from the content (or the showcase), so a content fault stops the start with its message.
+/// the build list from the content (or the showcase, when asked for), so a missing content folder or a content
+/// fault stops the start with its message.
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>What was set up: the data folder and whether the showcase stands in for the game.</summary>
+    /// <summary>What was set up: the data folder, whether the showcase was asked for, and the content folder.</summary>
     public sealed record Result(string DataFolder, bool IsShowcase, string? ContentRoot);
 
     /// <summary>Sets up <paramref name="runtime"/>; throws <see cref="StartupFailure"/> for the player to read.</summary>
     public static Result Prepare(EngineRuntime runtime, Options options)
     {
-        string folder = DataFolder(options);
-        runtime.GetSystem<PlayerData>().UseFolder(folder);
+        // The content first, so that a start refused for its content leaves no fresh profile folder behind.
+        string? root = null;
         if (options.Showcase)
         {
             runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
-            return new Result(folder, true, null);
         }
+        else
+        {
+            root = PrepareContent(runtime, options);
+        }
+        string folder = DataFolder(options);
+        runtime.GetSystem<PlayerData>().UseFolder(folder);
+        // The profile is read now, before any window, so that a profile that cannot be saved is told at start.
+        _ = runtime.GetSystem<PreferenceFile>().SavingDisabledReason;
+        return new Result(folder, options.Showcase, root);
+    }
+
+    /// <summary>Finds the content, applies its layer table and build list, and returns its folder.</summary>
+    private static string PrepareContent(EngineRuntime runtime, Options options)
+    {
         string root;
         try
         {
             root = ContentRoot.Find(options.ContentDirectory);
         }
-        catch (ContentException e) when (options.ContentDirectory == null)
+        catch (ContentException) when (options.ContentDirectory == null && Environment.GetEnvironmentVariable(ContentRoot.EnvironmentVariable) is null or "")
         {
-            // No content to play yet: the engine showcase stands in, so the program always shows something.
-            Log.Info($"No game content ({e.Reason}); showing the engine showcase.");
-            runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
-            return new Result(folder, true, null);
+            throw new StartupFailure(
+                $"Pantrova found no game content: it looked for a folder named content holding {ContentLibrary.BuildListFile} in " +
+                $"{AppContext.BaseDirectory} and in every folder above it. Point it at the content with --content DIR " +
+                $"(or set {ContentRoot.EnvironmentVariable}=DIR); --showcase shows the engine showcase, which needs none.");
         }
         catch (ContentException e)
         {
@@ -47,12 +62,20 @@ public static class GameSetup
             var library = new ContentLibrary(root);
             library.ApplyLayerTable();
             library.ApplyBuildList(runtime.Scenes);
+            if (BuildListRules.Fault(library) is { } fault)
+            {
+                throw fault;
+            }
+            foreach (var warning in library.Warnings)
+            {
+                Log.Warning(warning);
+            }
         }
         catch (ContentException e)
         {
             throw new StartupFailure($"Pantrova cannot start because of a fault in its content:\n{e.Message}");
         }
-        return new Result(folder, false, root);
+        return root;
     }
 
     /// <summary>The data folder: the one asked for, a new temporary one for a fresh profile, or the player's usual one.</summary>
@@ -62,7 +85,7 @@ public static class GameSetup
         {
             if (options.DataDirectory != null)
             {
-                return PlayerData.ResolveFolder(options.DataDirectory);
+                return AskedDataFolder(options.DataDirectory);
             }
             if (options.Fresh)
             {
@@ -74,6 +97,28 @@ public static class GameSetup
         {
             throw new StartupFailure($"Pantrova cannot use its data folder: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The folder --data-dir names, made if it is missing. The player asked for exactly this folder, so one that is a
+    /// file or cannot be made stops the start (status 2) instead of playing on a profile that is never saved.
+    /// </summary>
+    private static string AskedDataFolder(string asked)
+    {
+        var folder = PlayerData.ResolveFolder(asked);
+        if (File.Exists(folder))
+        {
+            throw new StartupFailure($"Pantrova cannot keep its profile in {folder} (--data-dir): that is a file, not a folder.", 2);
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupFailure($"Pantrova cannot keep its profile in {folder} (--data-dir): the folder cannot be made ({e.Message}).", 2);
+        }
+        return folder;
     }
 
     /// <summary>A fresh profile lives as long as its run: its folder goes when the program ends.</summary>

@@ -10,14 +10,18 @@ namespace Pantrova.Engine.Content;
 public static class ContentChecker
 {
     /// <summary>Every fault found, one message each (file, JSON path, what was expected); empty when all is well.</summary>
-    public static IReadOnlyList<string> CheckAll(string root, ContentTypes? types = null, AssetImporters? importers = null, TransformKinds? transformKinds = null)
+    public static IReadOnlyList<string> CheckAll(string root, ContentTypes? types = null, AssetImporters? importers = null, TransformKinds? transformKinds = null) =>
+        Check(root, types, importers, transformKinds).Errors;
+
+    /// <summary>Every fault and every warning found (see <see cref="ContentLibrary.Warnings"/>).</summary>
+    public static ContentReport Check(string root, ContentTypes? types = null, AssetImporters? importers = null, TransformKinds? transformKinds = null)
     {
         var library = new ContentLibrary(root, types, importers, transformKinds);
         var errors = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         if (!Directory.Exists(library.Root))
         {
-            return [$"{library.Root}: the content folder does not exist"];
+            return new ContentReport([$"{library.Root}: the content folder does not exist"], [], library);
         }
         Check(errors, seen, ContentLibrary.LayerTableFile, () => _ = library.LayerNames);
         Check(errors, seen, ContentLibrary.BuildListFile, () => library.LoadBuildList());
@@ -40,7 +44,7 @@ public static class ContentChecker
                 Check(errors, seen, path, () => library.LoadObject(path));
             }
         }
-        return errors;
+        return new ContentReport(errors, library.Warnings, library);
     }
 
     private static void TrialBuild(ContentLibrary library, string path)

@@ -188,9 +188,17 @@ public sealed partial class ContentLibrary
         {
             asset.OnLoaded();
         }
+        catch (InvalidFieldException e)
+        {
+            throw scope.Fail($"$.fields.{e.FieldPath}", e.Reason);
+        }
         catch (InvalidDataException e)
         {
             throw scope.Fail("$", $"the asset rejected its data: {e.Message}");
+        }
+        foreach (var warning in asset.ContentWarnings())
+        {
+            AddWarning(scope.Fail($"$.fields.{warning.FieldPath}", warning.Message).Message);
         }
         return asset;
     }

@@ -41,6 +41,7 @@ public sealed partial class ContentLibrary
         }
         scope.ExpectKind(scenes, JsonValueKind.Array, "$.scenes", "an array of scene paths");
         var list = new List<ContentSceneSource>();
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         int i = 0;
         foreach (var s in scenes.EnumerateArray())
         {
@@ -54,6 +55,11 @@ public sealed partial class ContentLibrary
             if (ContentPaths.Resolve(Root, contentPath, out error) is not { } scenePath || !File.Exists(scenePath))
             {
                 throw scope.Fail(at, error ?? $"scene '{contentPath}' does not exist");
+            }
+            // A scene listed twice has two build indices, and whatever counts scenes by index would count it twice.
+            if (!seen.TryAdd(contentPath, at))
+            {
+                throw scope.Fail(at, $"scene '{contentPath}' is already in the build list at {seen[contentPath]}");
             }
             list.Add(new ContentSceneSource(this, contentPath));
         }

@@ -23,6 +23,7 @@ public sealed partial class ContentLibrary
     private readonly Dictionary<string, Core.SceneObject> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> _compiling = new(StringComparer.Ordinal);
     private readonly List<Action> _undo = [];
+    private readonly List<string> _warnings = [];
     private int _loadDepth;
 
     /// <param name="root">The content folder.</param>
@@ -48,6 +49,12 @@ public sealed partial class ContentLibrary
     public AssetImporters Importers { get; }
 
     public TransformKinds TransformKinds { get; }
+
+    /// <summary>
+    /// What the loaded content does that plays but looks like a mistake, one message each in the form of a fault
+    /// (file, JSON path, what is odd). A load that fails takes its warnings back with everything else it added.
+    /// </summary>
+    public IReadOnlyList<string> Warnings => _warnings;
 
     /// <summary>How many JSON files this library has parsed; a cached load leaves it unchanged.</summary>
     public int ParseCount { get; private set; }
@@ -121,6 +128,12 @@ public sealed partial class ContentLibrary
                 _undo.Clear();
             }
         }
+    }
+
+    private void AddWarning(string message)
+    {
+        _warnings.Add(message);
+        _undo.Add(() => _warnings.Remove(message));
     }
 
     private void Remember<TValue>(Dictionary<string, TValue> cache, string key, TValue value)

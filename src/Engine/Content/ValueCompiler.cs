@@ -94,9 +94,32 @@ internal static partial class ValueCompiler
                 throw scope.Fail(fieldPath, $"field {field.Name} is already given as '{earlier}'");
             }
             filled[field] = p.Name;
-            result.Add((field, Compile(p.Value, field.FieldType, scope, fieldPath), fieldPath));
+            var value = Compile(p.Value, field.FieldType, scope, fieldPath);
+            if (field.Range != null)
+            {
+                CheckRange(p.Value, field.Range, scope, fieldPath);
+            }
+            result.Add((field, value, fieldPath));
         }
         return result;
+    }
+
+    /// <summary>A number (or every number of an array) against the field's declared range; the value has compiled already.</summary>
+    private static void CheckRange(JsonElement e, ContentRangeAttribute range, CompileScope scope, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (var item in e.EnumerateArray())
+            {
+                CheckRange(item, range, scope, JsonHelpers.Index(path, i++));
+            }
+            return;
+        }
+        if (e.ValueKind == JsonValueKind.Number && !range.Contains(e.GetDouble()))
+        {
+            throw scope.Fail(path, $"expected {range.Describe()}, got {e.GetRawText()}");
+        }
     }
 
     private static string UnknownField(Type type, string name)

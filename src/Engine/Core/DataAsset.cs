@@ -14,11 +14,18 @@ public abstract class DataAsset : IAsset
 
     /// <summary>
     /// Called once after the loader has filled the serialized fields. Assets that derive or clamp values do it here;
-    /// throw <see cref="InvalidDataException"/> to report a content fault.
+    /// throw <see cref="InvalidFieldException"/> (or <see cref="InvalidDataException"/> for the whole asset) to report
+    /// a content fault.
     /// </summary>
     public virtual void OnLoaded()
     {
     }
+
+    /// <summary>
+    /// Asked by the loader after <see cref="OnLoaded"/>: what loads and plays but looks like a mistake. The content check
+    /// lists these beside its faults, and the game logs them at start; neither refuses the content for them.
+    /// </summary>
+    public virtual IEnumerable<FieldWarning> ContentWarnings() => [];
 
     /// <summary>Makes an asset in code (tests, generated data); <see cref="OnLoaded"/> is not called.</summary>
     public static T Create<T>(string name = "") where T : DataAsset, new() => new() { Name = name };

@@ -33,13 +33,15 @@ public sealed class HeadlessHost : IDisposable
     public void SetBuildList(params ISceneSource[] scenes) => Runtime.Scenes.SetBuildList(scenes);
 
     /// <summary>
-    /// A simulated process start: every static reset runs, then the before-first-scene initialisers, then the
-    /// first scene of the build list loads (if there is one), then the after-first-scene initialisers.
+    /// A simulated process start: every static reset runs, then <paramref name="prepare"/> (what a program does
+    /// before its first scene, such as applying the content's layer table), then the before-first-scene initialisers,
+    /// then the first scene of the build list loads (if there is one), then the after-first-scene initialisers.
     /// </summary>
-    public void SimulateProcessStart(int firstScene = 0)
+    public void SimulateProcessStart(int firstScene = 0, Action? prepare = null)
     {
         Runtime.MakeCurrent();
         StaticState.ResetAll();
+        prepare?.Invoke();
         StaticState.RunInitializers(RuntimeInitializeTiming.BeforeFirstScene);
         if (Runtime.Scenes.BuildList.Count > firstScene)
         {

@@ -19,38 +19,100 @@ public sealed partial class PreferenceFile
     private void ReadFile(string folder)
     {
         var path = PlayerData.FileIn(folder, FileName);
+        if (File.Exists(folder))
+        {
+            DisableSaving(folder, "is a file where the profile's folder should be");
+            return;
+        }
+        if (Directory.Exists(path))
+        {
+            DisableSaving(path, "is a folder, not a file");
+            return;
+        }
+        if (File.Exists(path) && !TryReadExisting(folder, path))
+        {
+            return;
+        }
+        ProbeWritable(folder);
+    }
+
+    /// <summary>Reads the file; false when saving has been turned off because the file must be left as it is.</summary>
+    private bool TryReadExisting(string folder, string path)
+    {
         byte[] bytes;
         try
         {
-            if (!File.Exists(path))
-            {
-                return;
-            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside(folder, path, $"it could not be read ({e.Message})");
-            return;
+            // Unreadable is not corrupt: the player's progress may be fine, so it is neither moved nor replaced.
+            DisableSaving(path, $"cannot be read ({e.Message}); it is left as it is");
+            return false;
         }
+        int version;
         try
         {
-            Parse(bytes);
+            version = Parse(bytes);
         }
         catch (Exception e) when (e is JsonException or FormatException or ArgumentException or InvalidOperationException)
         {
             _values.Clear();
-            SetAside(folder, path, $"it is corrupt ({e.Message})");
+            return SetAside(folder, path, $"it is corrupt ({e.Message})");
+        }
+        if (version > FormatVersion)
+        {
+            _values.Clear();
+            DisableSaving(path, $"was written by a newer version of the game (format {version}; this one knows up to {FormatVersion}); it is left as it is");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Makes the folder if need be and writes a file in it, so that an unwritable profile is told at start.</summary>
+    private void ProbeWritable(string folder)
+    {
+        var probe = PlayerData.FileIn(folder, TempFileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DisableSaving(folder, $"cannot be written ({e.Message})");
         }
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>The file's format version (1 when it gives none); fills the values unless the version is newer.</summary>
+    private int Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // Many editors start a UTF-8 file with a byte-order mark; the JSON reader does not take one.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            json = json[3..];
+        }
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
             throw new FormatException("the top level is not an object");
+        }
+        int version = FormatVersion;
+        if (root.TryGetProperty("version", out var v))
+        {
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out version) || version < 1)
+            {
+                throw new FormatException("\"version\" is not a whole number from 1");
+            }
+            if (version > FormatVersion)
+            {
+                return version;
+            }
         }
         foreach (var section in root.EnumerateObject())
         {
@@ -61,6 +123,7 @@ public sealed partial class PreferenceFile
                 case "strings": ReadSection(section.Value, section.Name, ValueKind.String); break;
             }
         }
+        return version;
     }
 
     private void ReadSection(JsonElement section, string name, ValueKind kind)
@@ -114,20 +177,23 @@ public sealed partial class PreferenceFile
         throw new FormatException($"\"{entry.Name}\" in \"floats\" is not a number");
     }
 
-    private void SetAside(string folder, string path, string reason)
+    /// <summary>Moves a corrupt file aside so that a new one can start; false (and no saving) when it cannot be moved.</summary>
+    private bool SetAside(string folder, string path, string reason)
     {
-        string outcome;
+        string aside;
         try
         {
-            var aside = AsideName(folder);
+            aside = AsideName(folder);
             File.Move(path, aside);
-            outcome = $"it was kept as {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            outcome = $"it could not be kept aside ({e.Message}) and will be replaced at the next save";
+            // Replacing it would destroy the only copy of whatever it still holds.
+            DisableSaving(path, $"was not loaded because {reason}, and it could not be kept aside ({e.Message}); it is left as it is");
+            return false;
         }
-        Log.Warning($"The preferences in {path} were not loaded because {reason}; {outcome}. Defaults are used.");
+        Log.Warning($"The preferences in {path} were not loaded because {reason}; it was kept as {aside}. Defaults are used.");
+        return true;
     }
 
     private static string AsideName(string folder)

@@ -1,4 +1,5 @@
 using Pantrova.Engine.Core;
+using Pantrova.Engine.Logging;
 
 namespace Pantrova.Engine.Storage;
 
@@ -8,8 +9,10 @@ namespace Pantrova.Engine.Storage;
 /// the frame it was made in, and again on focus loss and quit, after every component's handler has run. The file
 /// is replaced atomically, so a crash at any instant leaves either the old or the new file.
 /// <para>A key holds one value of one kind; writing another kind replaces it, and reading it as a different kind
-/// gives the default. A corrupt or unreadable file is kept aside under a new name and the defaults are used; a folder
-/// that cannot be written leaves the values in memory. Each logs one warning.</para>
+/// gives the default. A corrupt file is kept aside under a new name and the defaults are used. A profile that must
+/// not or cannot be replaced (a file that cannot be read, one written by a newer version, a folder where the file
+/// should be, a folder that cannot be written) is left as it is: the values live in memory only and nothing is
+/// saved. Each logs one warning, when the store is first used.</para>
 /// <para>The game reaches the running engine's store through <see cref="PreferenceStore"/>.</para>
 /// </summary>
 public sealed partial class PreferenceFile : EngineSystem
@@ -23,6 +26,7 @@ public sealed partial class PreferenceFile : EngineSystem
     private bool _loaded;
     private bool _changed;
     private bool _lastWriteFailed;
+    private string? _savingDisabled;
 
     /// <summary>A store in the folder of the runtime's <see cref="PlayerData"/> (read when the store is first used).</summary>
     public PreferenceFile()
@@ -50,6 +54,16 @@ public sealed partial class PreferenceFile : EngineSystem
     public string? FilePath => Folder == null ? null : PlayerData.FileIn(Folder, FileName);
 
     internal bool IsLoaded => _loaded;
+
+    /// <summary>Why nothing is saved in this run (the profile is left as it was), or null when saving works.</summary>
+    public string? SavingDisabledReason
+    {
+        get
+        {
+            EnsureLoaded();
+            return _savingDisabled;
+        }
+    }
 
     /// <summary>True when there are changes that have not reached the file yet.</summary>
     public bool HasUnsavedChanges => _changed || _lastWriteFailed;
@@ -105,6 +119,10 @@ public sealed partial class PreferenceFile : EngineSystem
     public void Save()
     {
         if (!HasUnsavedChanges)
+        {
+            return;
+        }
+        if (_savingDisabled != null)
         {
             return;
         }
@@ -173,6 +191,12 @@ public sealed partial class PreferenceFile : EngineSystem
         {
             ReadFile(_folder);
         }
+    }
+
+    private void DisableSaving(string path, string problem)
+    {
+        _savingDisabled = $"The profile at {path} {problem}; progress will not be saved.";
+        Log.Warning(_savingDisabled);
     }
 
     private enum ValueKind : byte

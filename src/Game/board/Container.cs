@@ -20,7 +20,7 @@ public abstract class Container : Component, IDragObjectGiver
     // References.
     [Serialized] protected ContainerPart[] _parts = [];
     [Serialized] protected GameEvent? _onMoveEvent;
-    [Serialized] protected float _moveTweenDuration = 0.2f;
+    [Serialized, ContentRange(0, double.PositiveInfinity, Why = "a duration in seconds")] protected float _moveTweenDuration = 0.2f;
 
     protected readonly StackList<ShelfItem> _currentItems = new();
     protected PositionGiver _positionGiver = null!;

@@ -20,9 +20,6 @@ public sealed class ContainerAvailability : Component
     private Color _startColor;
     private Action? _checkAvailability;
 
-    /// <summary>True while the tag shows the placeholder as affordable.</summary>
-    public bool IsShownAvailable { get; private set; }
-
     public void CheckAvailability() => ChangeAvailability(CoinManager.CanSpend(_container!.UnlockPrice));
 
     // The start colour is taken when the component is created, before it subscribes: a coin change that comes
@@ -50,7 +47,6 @@ public sealed class ContainerAvailability : Component
 
     private void ChangeAvailability(bool isAvailable)
     {
-        IsShownAvailable = isAvailable;
         _backgroundImage!.Color = isAvailable ? _targetColor : _startColor;
         _glowParticle?.Owner.SetActive(isAvailable);
     }

@@ -23,6 +23,9 @@ public class LockedContainer : Component, ISavable
     /// <summary>How long the revealed container pops into place after a purchase.</summary>
     public const float RevealDuration = 0.3f;
 
+    /// <summary>How long the revealed container's shutter takes to roll open after a purchase.</summary>
+    public const float DoorOpenDuration = 0.45f;
+
     private const float RefusalAmplitude = 0.012f;
     private const float RefusalShakes = 3f;
     private const float RevealStartScale = 0.82f;
@@ -43,6 +46,12 @@ public class LockedContainer : Component, ISavable
     /// <summary>An effect made over the revealed container when it is bought (not when restored); optional.</summary>
     [Serialized] protected SceneObject? _unlockEffect;
 
+    /// <summary>
+    /// A shutter on the revealed container, hidden until then, that a purchase shows shut and rolls open (the crate
+    /// itself goes at once); optional.
+    /// </summary>
+    [Serialized] protected ShelfDoorControl? _revealDoor;
+
     protected string? _containerKey;
 
     private TweenHandle _refusal;
@@ -59,6 +68,8 @@ public class LockedContainer : Component, ISavable
     public bool IsUnlocked => _unlocked;
 
     public Container? ContainerToUnlock => _containerToUnlock;
+
+    public bool HasPriceText => _priceText != null;
 
     /// <summary>
     /// The preference key, derived from the id whenever it is asked for, so a placeholder that never started
@@ -135,6 +146,12 @@ public class LockedContainer : Component, ISavable
         if (_unlockEffect != null)
         {
             SceneObject.Instantiate(_unlockEffect, shelf.Position + sr_revealEffectOffset);
+        }
+        if (_revealDoor != null)
+        {
+            var door = _revealDoor.Owner;
+            door.SetActive(true);
+            _revealDoor.DoorOpen(DoorOpenDuration).OnComplete(() => door.SetActive(false));
         }
         Haptics.Success();
     }

@@ -19,7 +19,10 @@ public sealed class Shelf : Container
     /// <summary>How long a match waits, from the start of the lift, before the shelf rearranges.</summary>
     public const float MatchWait = 0.75f;
 
-    [Serialized] private int _startingCount = 6;
+    /// <summary>The most goods content may start a shelf with: far more than a row shows, and a load stays quick.</summary>
+    public const int MaxStartingCount = 100;
+
+    [Serialized, ContentRange(0, MaxStartingCount, Why = "the goods a shelf starts with")] private int _startingCount = 6;
 
     private int _matching;
 
@@ -55,6 +58,9 @@ public sealed class Shelf : Container
     protected override async FrameTask Push(ShelfItem item)
     {
         item.Transform.SetParent(Transform, worldPositionStays: true);
+        // An item hidden at the back of its old row can become the front one while a match there pauses, and be
+        // taken before that row rearranges; the front slot it goes to here is always a shown one.
+        item.Owner.SetActive(true);
         int last = _parts.Length - 1;
         int i = 0;
         foreach (var other in _currentItems)

@@ -43,10 +43,23 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
 
     private Vector3 _currentPos;
     private readonly Action _match;
+    private readonly Action _endLift;
     private bool _hasRestingPos;
     private bool _isMatching;
+    private bool _isLifting;
+    private static int s_liftsInProgress;
 
-    public ShelfItem() => _match = Match;
+    public ShelfItem()
+    {
+        _match = Match;
+        _endLift = EndLift;
+    }
+
+    /// <summary>
+    /// Items whose match lift is running, over the whole game. A match is still resolving while its items lift, before
+    /// any icon flies, and the move budget must not declare a failure that this match may yet turn into a win.
+    /// </summary>
+    public static int LiftsInProgress => s_liftsInProgress;
 
     public string ItemID => _itemID;
 
@@ -64,6 +77,7 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
     {
         _currentTween.Kill();
         _isMatching = false;
+        EndLift();
         _currentTween = Tr.MoveTo(pos, duration);
         _currentPos = pos;
         _hasRestingPos = true;
@@ -76,8 +90,13 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
     public TweenHandle MatchTween(float dur)
     {
         _currentTween.Kill();
-        _currentTween = Tr.MoveYTo(Tr.Position.Y + MatchLift, dur).OnComplete(_match);
+        _currentTween = Tr.MoveYTo(Tr.Position.Y + MatchLift, dur).OnComplete(_match).OnKill(_endLift);
         _isMatching = true;
+        if (!_isLifting)
+        {
+            _isLifting = true;
+            s_liftsInProgress++;
+        }
         return _currentTween;
     }
 
@@ -103,6 +122,8 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
     /// <summary>Bursts: the particle, the match event (the item still exists for its listeners), then the item's destruction.</summary>
     public void Match()
     {
+        // The lift ends here, and in the same call the match event sends the icons on their way: no frame between.
+        EndLift();
         Burst();
         (_onMatchEvent ?? throw new InvalidOperationException($"The item '{Owner.Path}' has no match event to raise (_onMatchEvent)."))
             .Raise(this);
@@ -167,5 +188,21 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
         }
     }
 
-    protected override void OnDestroy() => _currentTween.Kill();
+    protected override void OnDestroy()
+    {
+        _currentTween.Kill();
+        EndLift();
+    }
+
+    private void EndLift()
+    {
+        if (_isLifting)
+        {
+            _isLifting = false;
+            s_liftsInProgress--;
+        }
+    }
+
+    [StaticReset]
+    internal static void ResetStatics() => s_liftsInProgress = 0;
 }

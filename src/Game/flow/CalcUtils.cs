@@ -10,7 +10,7 @@ public static class CalcUtils
 
     /// <summary>
     /// Values up to 999 (and every negative value) as plain digits; larger ones truncated to two decimals of
-    /// their thousands group, then shown with one decimal in the player's culture, followed by the unit.
+    /// their thousands group, then rounded half away from zero to one decimal, shown in the player's culture, followed by the unit.
     /// </summary>
     public static string FormatNumber(int value)
     {
@@ -30,7 +30,11 @@ public static class CalcUtils
             int k = group - sr_units.Length;
             unit = string.Concat(char.ToUpperInvariant((char)(sr_charA + k / 26)), char.ToUpperInvariant((char)(sr_charA + k % 26)));
         }
-        float scaled = MathF.Floor(value / divisor * 100f) / 100f;
-        return scaled.ToString("F1", CultureInfo.CurrentCulture) + unit;
+        // Truncated to hundredths in float arithmetic, then rounded to tenths half away from zero in whole numbers:
+        // a float such as 1.15 lies just below its midpoint, and a fixed-point format would round it down.
+        int hundredths = (int)MathF.Floor(value / divisor * 100f);
+        int tenths = (hundredths + 5) / 10;
+        var format = NumberFormatInfo.CurrentInfo;
+        return string.Concat((tenths / 10).ToString(format), format.NumberDecimalSeparator, (tenths % 10).ToString(format), unit);
     }
 }

@@ -34,7 +34,7 @@ public static class CoinManager
     /// <summary>Earns <paramref name="amount"/> coins (any sign).</summary>
     public static void TakeCoin(int amount)
     {
-        s_totalCoins += amount;
+        s_totalCoins = Saturated((long)s_totalCoins + amount);
         sr_onCoinTaken.Raise();
         sr_onCoinAmountChanged.Raise();
         SaveCoin();
@@ -49,12 +49,15 @@ public static class CoinManager
         {
             return false;
         }
-        s_totalCoins -= amount;
+        s_totalCoins = Saturated((long)s_totalCoins - amount);
         sr_onCoinSpent.Raise();
         sr_onCoinAmountChanged.Raise();
         SaveCoin();
         return true;
     }
+
+    // A total past the 32-bit range stops at its edge: wrapping would turn a fortune into a debt, and save it.
+    private static int Saturated(long total) => (int)Math.Clamp(total, int.MinValue, int.MaxValue);
 
     private static int LoadCoin() => PreferenceStore.GetInt(_COIN_KEY, 0);
 

@@ -41,13 +41,16 @@ public static class SceneController
         int count = SceneManager.SceneCountInBuildList;
         for (int i = 0; i < count; i++)
         {
-            string path = SceneManager.GetScenePathByBuildIndex(i);
-            if (path.Contains("Level", StringComparison.Ordinal) || path.Contains("level", StringComparison.Ordinal))
+            if (IsPlayableScenePath(SceneManager.GetScenePathByBuildIndex(i)))
             {
                 sr_playableSceneIndexes.Add(i);
             }
         }
     }
+
+    /// <summary>A scene of the build is playable when its path names a level ("Level" or "level").</summary>
+    public static bool IsPlayableScenePath(string path) =>
+        path.Contains("Level", StringComparison.Ordinal) || path.Contains("level", StringComparison.Ordinal);
 
     public static void GetLevelFromDisk()
     {

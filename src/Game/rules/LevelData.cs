@@ -39,35 +39,38 @@ public sealed class LevelData : DataAsset
         Find<MoveCountManager>().SetCurrentMoveCount(_moveCount);
     }
 
-    /// <summary>Content check: a level needs goods to draw, and every target must name a kind of its item set.</summary>
+    /// <summary>
+    /// Content check: a level needs goods to draw, each kind once; at least one target, each of a kind of its item set,
+    /// each kind once, each asking for at least one item; at least one move; and a board, if one is named, that deals.
+    /// Anything less loads but cannot be played the way its author meant.
+    /// </summary>
     public override void OnLoaded()
     {
         if (_items.Length == 0)
         {
-            throw new InvalidDataException("_items: a level needs at least one kind of goods.");
+            throw new InvalidFieldException("_items", "a level needs at least one kind of goods");
         }
-        for (int i = 0; i < _items.Length; i++)
+        CheckKinds(_items, "_items", i => _items[i]);
+        if (_requiredMatches.Length == 0)
         {
-            if (_items[i] == null)
-            {
-                throw new InvalidDataException($"_items[{i}]: the reference is empty.");
-            }
+            throw new InvalidFieldException("_requiredMatches", "a level needs at least one target, or it can never be won");
         }
+        CheckKinds(_requiredMatches, "_requiredMatches", i => _requiredMatches[i].Item, ".Item");
         for (int i = 0; i < _requiredMatches.Length; i++)
         {
-            var target = _requiredMatches[i].Item;
-            if (target == null)
+            var target = _requiredMatches[i];
+            if (!_items.Any(item => item.ItemID == target.Item.ItemID))
             {
-                throw new InvalidDataException($"_requiredMatches[{i}].Item: the reference is empty.");
+                throw new InvalidFieldException($"_requiredMatches[{i}].Item", $"'{target.Item.ItemID}' is not in the level's _items");
             }
-            if (!_items.Any(item => item.ItemID == target.ItemID))
+            if (target.RequirementCount <= 0)
             {
-                throw new InvalidDataException($"_requiredMatches[{i}].Item: '{target.ItemID}' is not in the level's _items.");
+                throw new InvalidFieldException($"_requiredMatches[{i}].RequirementCount", $"a target must ask for at least one item, got {target.RequirementCount}");
             }
         }
-        if (_moveCount < 0)
+        if (_moveCount <= 0)
         {
-            throw new InvalidDataException($"_moveCount: {_moveCount} is below zero.");
+            throw new InvalidFieldException("_moveCount", $"a level needs at least one move, got {_moveCount}");
         }
         if (_board != null)
         {
@@ -75,20 +78,55 @@ public sealed class LevelData : DataAsset
         }
     }
 
-    /// <summary>A board deals from its start-up list, so the list must name at least one shelf and no empty one.</summary>
+    /// <summary>Every match takes three of a kind, so a target that is no multiple of three is met only by overshooting it.</summary>
+    public override IEnumerable<FieldWarning> ContentWarnings()
+    {
+        for (int i = 0; i < _requiredMatches.Length; i++)
+        {
+            int count = _requiredMatches[i].RequirementCount;
+            if (count % 3 != 0)
+            {
+                yield return new FieldWarning($"_requiredMatches[{i}].RequirementCount",
+                    $"{count} is not a multiple of three; matches come in threes, so the target is met only by going past it");
+            }
+        }
+    }
+
+    private static void CheckKinds<T>(T[] list, string field, Func<int, ShelfItem?> kindAt, string member = "")
+    {
+        var first = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < list.Length; i++)
+        {
+            var kind = kindAt(i) ?? throw new InvalidFieldException($"{field}[{i}]{member}", "the reference is empty");
+            if (!first.TryAdd(kind.ItemID, i))
+            {
+                throw new InvalidFieldException($"{field}[{i}]{member}", $"'{kind.ItemID}' is already given at {field}[{first[kind.ItemID]}]");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A board deals from its start-up list, so the list must name at least one shelf and no empty one; the level
+    /// camera frames the board through the camera target on its root.
+    /// </summary>
     private static void CheckBoard(ShelvesInitializeManager board)
     {
         if (board.Shelves.Count == 0)
         {
-            throw new InvalidDataException($"_board: the board '{board.Owner.Name}' lists no shelves to start (_shelves).");
+            throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' lists no shelves to start (_shelves)");
         }
         for (int i = 0; i < board.Shelves.Count; i++)
         {
             if (board.Shelves[i] == null)
             {
-                throw new InvalidDataException($"_board: the board '{board.Owner.Name}' has an empty reference at _shelves[{i}].");
+                throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' has an empty reference at _shelves[{i}]");
             }
         }
+        if (board.GetComponent<CameraTarget>() == null)
+        {
+            throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' has no CameraTarget on its root, so the level camera cannot frame it");
+        }
+        Pantrova.Containers.LockedContainerCheck.Check(board);
     }
 
     /// <summary>Makes a level in code (tests and tools).</summary>

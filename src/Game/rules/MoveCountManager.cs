@@ -2,13 +2,14 @@ using Korvel.Managers;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Serialization;
 using Pantrova.Engine.Tasks;
+using Pantrova.Items;
 using Pantrova.UI;
 
 namespace Pantrova.Managers;
 
 /// <summary>
-/// The move budget: every drop spends one move; at zero, once no match icon is in the air and half a second has
-/// passed, the level fails unless it has been won meanwhile.
+/// The move budget: every drop spends one move; at zero, once no match is resolving (no item lifting, no icon in
+/// the air) and half a second has passed, the level fails unless it has been won meanwhile.
 /// </summary>
 public sealed class MoveCountManager : Component
 {
@@ -36,6 +37,8 @@ public sealed class MoveCountManager : Component
 
     protected override void Start() => _onMoveCountChanged.Raise(_moveCount);
 
+    private static bool MatchResolving => UI_MatchTargetManager.MatchInProgress || ShelfItem.LiftsInProgress > 0;
+
     private void OnMove()
     {
         _moveCount -= 1;
@@ -55,8 +58,14 @@ public sealed class MoveCountManager : Component
         {
             return;
         }
-        await FrameTask.WaitUntil(0, static _ => !UI_MatchTargetManager.MatchInProgress);
-        await FrameTask.Delay(0.5f);
+        // A match that has started (items lifting or icons flying) may still meet the last target, so the failure
+        // waits for it; one that starts during the half second holds the failure back in the same way.
+        do
+        {
+            await FrameTask.WaitUntil(0, static _ => !MatchResolving);
+            await FrameTask.Delay(0.5f);
+        }
+        while (MatchResolving);
         if (!GameManager.IsDecided)
         {
             GameManager.GameFail();

@@ -25,8 +25,8 @@ public sealed class CoinTween : Component
     [Serialized] private GameEventVector2 _coinUItoUIAnimationEvent = null!;
     [Serialized, FormerName("targetPos")] private RectTransform _targetPos = null!;
     [Serialized, FormerName("maxCoins")] private int _maxCoins = 10;
-    [Serialized, FormerName("minAnimDuration")] private float _minAnimDuration = 0.6f;
-    [Serialized, FormerName("maxAnimDuration")] private float _maxAnimDuration = 1.2f;
+    [Serialized, FormerName("minAnimDuration"), ContentRange(0, double.PositiveInfinity, Why = "a duration in seconds")] private float _minAnimDuration = 0.6f;
+    [Serialized, FormerName("maxAnimDuration"), ContentRange(0, double.PositiveInfinity, Why = "a duration in seconds")] private float _maxAnimDuration = 1.2f;
     [Serialized, FormerName("easeType")] private Ease _easeType = Ease.InOutQuad;
     [Serialized, FormerName("maxSpread")] private float _maxSpread = 40f;
 

@@ -26,7 +26,7 @@ public sealed class UI_MatchTargetManager : Component
     [Serialized] private UI_MatchTarget _targetUIPrefab = null!;
     [Serialized] private GameEventShelfItem _onMatchEvent = null!;
     [Serialized] private ImagePool _imagePool = new();
-    [Serialized] private float _animDur = 1.0f;
+    [Serialized, ContentRange(0, double.PositiveInfinity, Why = "a duration in seconds")] private float _animDur = 1.0f;
 
     private readonly Dictionary<string, UI_MatchTarget> _targetUIs = new(StringComparer.Ordinal);
     private Camera? _camera;

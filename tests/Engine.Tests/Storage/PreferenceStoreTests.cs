@@ -193,6 +193,8 @@ public sealed class PreferenceStoreTests : IDisposable
         { "section as an array", "{ \"ints\": [12] }" },
         { "top level as an array", "[{ \"ints\": { \"coin\": 12 } }]" },
         { "key in two sections", "{ \"ints\": { \"coin\": 12 }, \"strings\": { \"coin\": \"12\" } }" },
+        { "version as text", "{ \"version\": \"2\", \"ints\": { \"coin\": 12 } }" },
+        { "version zero", "{ \"version\": 0, \"ints\": { \"coin\": 12 } }" },
     };
 
     [Theory]

@@ -26,11 +26,30 @@ public sealed class CalcUtilsTests
         Assert.Equal(expected, CalcUtils.FormatNumber(value));
     }
 
+    // The last step rounds the two truncated decimals to one, half away from zero, whatever the float behind them.
+    [Theory]
+    [InlineData(1150, "1.2K")]
+    [InlineData(1250, "1.3K")]
+    [InlineData(1350, "1.4K")]
+    [InlineData(1450, "1.5K")]
+    [InlineData(2250, "2.3K")]
+    [InlineData(12250, "12.3K")]
+    [InlineData(999950, "1000.0K")]
+    [InlineData(1150000, "1.2M")]
+    [InlineData(1250000, "1.3M")]
+    [InlineData(1249, "1.2K")]
+    public void FormatNumberRoundsTheMidpointsHalfAwayFromZero(int value, string expected)
+    {
+        using var culture = new CultureScope("en-US");
+        Assert.Equal(expected, CalcUtils.FormatNumber(value));
+    }
+
     [Fact]
     public void FormatNumberUsesThePlayersDecimalSeparator()
     {
         using var culture = new CultureScope("de-DE");
         Assert.Equal("1,5K", CalcUtils.FormatNumber(1500));
+        Assert.Equal("1,3K", CalcUtils.FormatNumber(1250));
         Assert.Equal("999", CalcUtils.FormatNumber(999));
     }
 

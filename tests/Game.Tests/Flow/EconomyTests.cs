@@ -103,4 +103,36 @@ public sealed class EconomyTests : IDisposable
 
         Assert.Equal(120, PreferenceStore.GetInt("coin", -1));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 50, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, -1, int.MaxValue - 1)]
+    [InlineData(int.MinValue + 5, -50, int.MinValue)]
+    public void EarningPastTheLargestTotalStopsThereInsteadOfWrapping(int have, int earn, int expected)
+    {
+        PreferenceStore.SetInt("coin", have);
+        _host.SimulateProcessStart();
+
+        CoinManager.TakeCoin(earn);
+
+        Assert.Equal(expected, CoinManager.TotalCoins);
+        Assert.Equal(expected, PreferenceStore.GetInt("coin", 0));
+    }
+
+    [Theory]
+    // A negative price is an earn in disguise; in test mode a spend can reach below the smallest total.
+    [InlineData(int.MaxValue - 1, -5, false, int.MaxValue)]
+    [InlineData(int.MinValue + 1, 100, true, int.MinValue)]
+    public void SpendingNeverWrapsTheTotalEither(int have, int spend, bool testMode, int expected)
+    {
+        PreferenceStore.SetInt("coin", have);
+        _host.SimulateProcessStart();
+        CoinManager.TestMode = testMode;
+
+        Assert.True(CoinManager.SpendCoin(spend));
+
+        Assert.Equal(expected, CoinManager.TotalCoins);
+        Assert.Equal(expected, PreferenceStore.GetInt("coin", 0));
+    }
 }

@@ -20,21 +20,18 @@ internal sealed class BoardHost : IDisposable
 {
     public const string ScenePath = "scenes/board.scene.json";
 
-    // Content is parsed once per test run; assets and templates are shared by reference, as in the game.
-    private static readonly Lazy<ContentLibrary> sr_library = new(() => ContentLibrary.ForRepository());
-
     private readonly GameEvent _moveMade;
     private readonly GameEventShelfItem _itemMatched;
+    private readonly ContentLibrary _library;
 
     /// <summary>Boots the board scene; with a seed, the item factory is reseeded before any shelf deals.</summary>
     public BoardHost(int? seed = null, bool start = true)
     {
         Host = new HeadlessHost();
-        var library = Library;
+        var library = _library = ProcessContent.Begin();
         library.ApplyBuildList(Host.Runtime.Scenes);
         int index = IndexOfScene(ScenePath);
-        Host.SimulateProcessStart(index);
-        library.ApplyLayerTable();
+        Host.SimulateProcessStart(index, library.ApplyLayerTable);
         if (seed is int s)
         {
             var factory = ShelfItemFactory.Instance;
@@ -50,7 +47,8 @@ internal sealed class BoardHost : IDisposable
         }
     }
 
-    public static ContentLibrary Library => sr_library.Value;
+    /// <summary>The content of the running host (see <see cref="ProcessContent"/>).</summary>
+    public static ContentLibrary Library => ProcessContent.Library;
 
     public HeadlessHost Host { get; }
 
@@ -161,6 +159,7 @@ internal sealed class BoardHost : IDisposable
         _moveMade.RemoveListener(OnMoveMade);
         _itemMatched.RemoveListener(OnItemMatched);
         Host.Dispose();
+        ProcessContent.End(_library);
     }
 
     private void OnMoveMade() => MoveFrames.Add(Frame);

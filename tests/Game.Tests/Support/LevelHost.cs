@@ -24,27 +24,28 @@ internal sealed class LevelHost : IDisposable
     public const string LevelScenePath = "scenes/Level.scene.json";
 
     private readonly GameEvent _moveMade;
+    private readonly ContentLibrary _library;
     private Scene? _levelScene;
 
     public LevelHost(string? dataFolder = null, LevelData[]? levels = null, Action<HeadlessHost>? beforeBoot = null)
     {
         Host = new HeadlessHost();
-        var library = Library;
+        var library = _library = ProcessContent.Begin();
         if (dataFolder != null)
         {
             Host.Runtime.GetSystem<PlayerData>().UseFolder(dataFolder);
         }
-        library.ApplyLayerTable();
         Host.SetBuildList([.. library.LoadBuildList().Select(s => s.Path == LevelScenePath && levels != null ? new LevelsOverride(s, levels) : (ISceneSource)s)]);
         Analytics = Engine.Services.Analytics.UseRecorder();
         beforeBoot?.Invoke(Host);
-        Host.SimulateProcessStart();
+        // As a program does: fresh statics, then the content's layer table, then the first scene.
+        Host.SimulateProcessStart(prepare: library.ApplyLayerTable);
         _moveMade = library.Load<GameEvent>("channels/move-made.asset.json");
         _moveMade.AddListener(OnMoveMade);
         WaitForLevel();
     }
 
-    public static ContentLibrary Library => BoardHost.Library;
+    public static ContentLibrary Library => ProcessContent.Library;
 
     public HeadlessHost Host { get; }
 
@@ -170,6 +171,7 @@ internal sealed class LevelHost : IDisposable
     {
         _moveMade.RemoveListener(OnMoveMade);
         Host.Dispose();
+        ProcessContent.End(_library);
     }
 
     private static IEnumerable<Scene> LoadedScenes

@@ -1,45 +1,68 @@
 using Pantrova.Containers;
 using Pantrova.Engine.Content;
 using Pantrova.Game.Tests.Support;
-using Pantrova.Managers;
 
 namespace Pantrova.Game.Tests.Board;
 
-/// <summary>The shipped boards' locked shelves are put together the way a purchase needs them.</summary>
+/// <summary>The check refuses locked shelves put together in a way a purchase cannot work with; the shipped ones agree on prices.</summary>
 public sealed class LockedBoardTests
 {
-    public static TheoryData<string> Boards() => [.. BoardPaths()];
-
-    private static IEnumerable<string> BoardPaths() =>
-        Directory.EnumerateFiles(Path.Combine(ContentRoot.Find(), "prefabs", "boards"), "*.prefab.json").Select(f => "prefabs/boards/" + Path.GetFileName(f)).Order();
+    private const string OneLocked = "prefabs/boards/locked-one.prefab.json";
+    private const string TwoLocked = "prefabs/boards/locked-two.prefab.json";
+    private const string Overrides = """{"component": "LockedShelf", "fields": {"_containerID": 1, "_unlockPrice": 150}},""";
 
     [Theory]
-    [MemberData(nameof(Boards))]
-    public void EveryLockedShelfHidesItsOwnShelfOutsideTheStartUpList(string board)
+    [InlineData(OneLocked, """            {"ref": "Shelf 7", "component": "Shelf"},""",
+        """            {"ref": "Shelf 7", "component": "Shelf"}, {"ref": "Locked Shelf Right/Shelf", "component": "Shelf"},""", "level-04", "in the start-up list")]
+    [InlineData(OneLocked, Overrides, Overrides + """ {"path": "Shelf", "active": true},""", "level-04", "before it is bought")]
+    [InlineData(OneLocked, Overrides, Overrides + """ {"component": "LockedShelf", "fields": {"_containerToUnlock": null}},""", "level-04", "a container of its own")]
+    [InlineData(OneLocked, Overrides, Overrides + """ {"component": "LockedShelf", "fields": {"_unlockPrice": -5}},""", "level-04", "below zero")]
+    [InlineData(TwoLocked, "\"_containerID\": 2,", "\"_containerID\": 1,", "level-08", "the id 1 of another")]
+    public void TheCheckRefusesALockedShelfAPurchaseCannotWorkWith(string board, string find, string replace, string level, string reason)
     {
-        var root = BoardHost.Library.LoadPrefab(board);
-        var startUp = root.GetComponent<ShelvesInitializeManager>()!.Shelves;
-        var locked = root.GetComponentsInChildren<LockedContainer>(includeInactive: true);
-        foreach (var l in locked)
+        var root = Path.Combine(Path.GetTempPath(), "pantrova-locked-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            var revealed = l.ContainerToUnlock;
-            Assert.NotNull(revealed);
-            Assert.True(revealed.Transform.IsChildOf(l.Transform), $"{l.Owner.Path} reveals a container outside itself.");
-            Assert.False(revealed.Owner.ActiveSelf, $"{revealed.Owner.Path} is shown before it is bought.");
-            Assert.DoesNotContain(startUp, s => s == revealed);
-            Assert.True(l.UnlockPrice > 0, $"{l.Owner.Path} costs nothing.");
+            CopyFolder(BoardHost.Library.Root, root);
+            var file = Path.Combine(root, board);
+            string text = File.ReadAllText(file);
+            Assert.Contains(find, text, StringComparison.Ordinal);
+            File.WriteAllText(file, text.Replace(find, replace, StringComparison.Ordinal));
+
+            var errors = ContentChecker.CheckAll(root);
+
+            var error = Assert.Single(errors, e => e.Contains($"levels/{level}.asset.json", StringComparison.Ordinal));
+            Assert.Contains(reason, error, StringComparison.Ordinal);
+            Assert.Contains("$.fields._board", error, StringComparison.Ordinal);
         }
-        Assert.Equal(locked.Length, locked.Select(l => l.ContainerID).Distinct().Count());
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]
     public void TheSamePurchaseHasTheSamePriceOnEveryBoard()
     {
-        var prices = BoardPaths()
-            .SelectMany(b => BoardHost.Library.LoadPrefab(b).GetComponentsInChildren<LockedContainer>(includeInactive: true))
+        var folder = Path.Combine(BoardHost.Library.Root, "prefabs", "boards");
+        var prices = Directory.GetFiles(folder, "*.prefab.json").Order(StringComparer.Ordinal)
+            .SelectMany(f => BoardHost.Library.LoadPrefab("prefabs/boards/" + Path.GetFileName(f)).GetComponentsInChildren<LockedContainer>(includeInactive: true))
             .GroupBy(l => l.ContainerID)
             .ToDictionary(g => g.Key, g => g.Select(l => l.UnlockPrice).Distinct().ToArray());
+        Assert.Equal([1, 2], prices.Keys.Order());
         Assert.All(prices, p => Assert.Single(p.Value));
-        Assert.NotEmpty(prices);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        }
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
     }
 }

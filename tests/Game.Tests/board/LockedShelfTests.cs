@@ -22,6 +22,7 @@ public sealed class LockedShelfTests
         Assert.Null(f.Revealed.Transform.Parent);
         Assert.Equal([f.Revealed], f.Unlocks);
         Assert.Equal(1000, CoinManager.TotalCoins);
+        Assert.False(Shutter(f).ActiveSelf);
     }
 
     [Theory]
@@ -61,8 +62,10 @@ public sealed class LockedShelfTests
         Assert.False(f.Board.Drag.IsDragging);
         Assert.Null(f.Board.Selection.CurrentContainer);
 
-        // The revealed shelf takes goods like any other.
-        f.Board.Step(30);
+        // The shutter on the bought shelf shows shut, rolls open and goes; the shelf then takes goods like any other.
+        Assert.True(Shutter(f).ActiveSelf);
+        f.Board.Host.RunFor(LockedContainer.DoorOpenDuration + 0.05f);
+        Assert.False(Shutter(f).ActiveSelf);
         var from = BoardHost.Shelf(3);
         string front = BoardHost.Ids(from)[0];
         f.Board.DragItem(from, f.Revealed);
@@ -231,6 +234,8 @@ public sealed class LockedShelfTests
         Assert.Equal(1000, CoinManager.TotalCoins);
         Assert.False(PreferenceStore.HasKey(Key));
     }
+
+    private static SceneObject Shutter(LockedShelfFixture f) => f.Revealed.Transform.Find("Shutter")!.Owner;
 
     private static string Text(LockedShelfFixture f) =>
         f.Locked.Owner.Transform.Find("Price Tag/Price")!.Owner.GetComponent<Engine.UI.Text>()!.Value;

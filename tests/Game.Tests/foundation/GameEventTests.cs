@@ -128,19 +128,6 @@ public sealed class GameEventTests
         Assert.Equal([7], listener.Received);
     }
 
-    [Fact]
-    public void AProcessStartEmptiesTheListenerListsOfLiveChannels()
-    {
-        var a = new Named("a", _calls);
-        _channel.AddListener(a.Call);
-        using var host = new HeadlessHost();
-
-        host.SimulateProcessStart();
-        _channel.Raise();
-
-        Assert.Empty(_calls);
-    }
-
     private sealed class Named(string name, List<string> calls)
     {
         public void Call() => calls.Add(name);

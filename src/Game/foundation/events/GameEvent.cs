@@ -7,12 +7,10 @@ using Pantrova.Engine.Core;
 /// present at its start, so subscriptions made or dropped by a listener count from the next raise on.
 /// </summary>
 [AuthoringLabel("Korvel Games/Game Event/Action")]
-public class GameEvent : DataAsset, IChannel
+public class GameEvent : DataAsset
 {
     // Run-time only: never saved with the asset. Copy on write, swapped in with a compare-and-swap.
     private readonly ListenerList<Action> _onEventCalled = new();
-
-    public GameEvent() => ChannelRegistry.Register(this);
 
     /// <summary>Listeners registered now (duplicates counted).</summary>
     public int ListenerCount => _onEventCalled.Count;
@@ -29,6 +27,4 @@ public class GameEvent : DataAsset, IChannel
     public void AddListener(Action callback) => _onEventCalled.Add(callback);
 
     public void RemoveListener(Action callback) => _onEventCalled.Remove(callback);
-
-    void IChannel.ClearListeners() => _onEventCalled.Clear();
 }

@@ -4,11 +4,9 @@ using Pantrova.Engine.Core;
 /// A channel whose raise carries one value (value types by copy, references as the same reference). The listener
 /// rules are those of <see cref="GameEvent"/>. Only the concrete kinds are made as assets.
 /// </summary>
-public abstract class GameEventGeneric<T> : DataAsset, IChannel
+public abstract class GameEventGeneric<T> : DataAsset
 {
     private readonly ListenerList<Action<T>> _onEventCalled = new();
-
-    protected GameEventGeneric() => ChannelRegistry.Register(this);
 
     /// <summary>Listeners registered now (duplicates counted).</summary>
     public int ListenerCount => _onEventCalled.Count;
@@ -25,6 +23,4 @@ public abstract class GameEventGeneric<T> : DataAsset, IChannel
     public void AddListener(Action<T> callback) => _onEventCalled.Add(callback);
 
     public void RemoveListener(Action<T> callback) => _onEventCalled.Remove(callback);
-
-    void IChannel.ClearListeners() => _onEventCalled.Clear();
 }

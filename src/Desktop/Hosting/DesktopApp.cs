@@ -26,6 +26,7 @@ public sealed partial class DesktopApp : IDisposable
     private readonly PointerBridge _pointer;
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _interface;
+    private readonly DebugOverlay _debugOverlay;
     private readonly UiSystem _ui;
     private readonly AudioBridge _audio;
     private readonly AudioSystem _audioSystem;
@@ -55,7 +56,8 @@ public sealed partial class DesktopApp : IDisposable
         _ui = runtime.GetSystem<UiSystem>();
         _audio = AudioBridge.Open(options.Verbose);
         _audioSystem = runtime.GetSystem<AudioSystem>();
-        _pointer = new PointerBridge(options.Clicks);
+        _debugOverlay = new DebugOverlay(_fonts);
+        _pointer = new PointerBridge(options.Clicks, _debugOverlay.Intercept);
         _pollWindow = PollInput;
         _input = runtime.GetSystem<InputSystem>();
         _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
@@ -99,6 +101,11 @@ public sealed partial class DesktopApp : IDisposable
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
         using var app = new DesktopApp(options, window, runtime, fonts, signals);
+        if (options.Debug)
+        {
+            // The same switch a remote setting would turn: the boot scene then brings the debug panel up.
+            Korvel.Managers.RemoteData.IsDebugMode = true;
+        }
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
@@ -173,6 +180,7 @@ public sealed partial class DesktopApp : IDisposable
         DrawScene();
         PollInput();
         _renderer.EndFrame(_window);
+        _debugOverlay.Draw(_window);
         if (screenshot != null)
         {
             SaveScreenshot(screenshot);

@@ -5,6 +5,7 @@ using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Storage;
 using Pantrova.Game.Tests.Support;
+using Pantrova.Managers;
 
 namespace Pantrova.Game.Tests.Levels;
 
@@ -12,14 +13,23 @@ namespace Pantrova.Game.Tests.Levels;
 public sealed class LockedLevelTests
 {
     [Fact]
-    public void AShelfBoughtInOneLevelStandsOpenInTheNextAndAfterARestart()
+    public void AShelfPaidForByPlayingStandsOpenInALaterLevelAndAfterARestartUntilAProgressionReset()
     {
         var folder = Directory.CreateTempSubdirectory("pantrova-locked-").FullName;
         try
         {
-            using (var game = new LevelHost(folder, [LevelFixtures.Authored(4), LevelFixtures.Authored(8)]))
+            LevelData[] levels = [.. new[] { 1, 2, 3, 4, 8 }.Select(LevelFixtures.Authored)];
+            using (var game = new LevelHost(folder, levels))
             {
-                CoinManager.TakeCoin(150);
+                // Three won levels pay for the first locked shelf, on the fourth.
+                for (int i = 0; i < 3; i++)
+                {
+                    Assert.True(new GreedyBot(game).PlayLevel());
+                    game.Settle();
+                    game.Click("End Canvas/Win Panel/Next");
+                    game.WaitForLevel();
+                }
+                Assert.Equal(150, CoinManager.TotalCoins);
                 var right = Locked("Locked Shelf Right");
                 Tap(game, right);
                 Assert.Equal(0, CoinManager.TotalCoins);
@@ -35,17 +45,21 @@ public sealed class LockedLevelTests
                 AssertOpen("Locked Shelf Left", false);
                 Assert.Equal(50, CoinManager.TotalCoins);
             }
-            using (var again = new LevelHost(folder, [LevelFixtures.Authored(4), LevelFixtures.Authored(8)]))
+            using (new LevelHost(folder, levels))
             {
                 AssertOpen("Locked Shelf Right", true);
                 AssertOpen("Locked Shelf Left", false);
                 Assert.Equal(1, PreferenceStore.GetInt("container_1", 0));
                 Assert.Equal(0, PreferenceStore.GetInt("container_2", 0));
 
-                // A progression reset erases the purchase, also that of the placeholder put away when it was bought.
+                // A progression reset (it comes when the stage's second level is reached) erases the purchase, also
+                // that of the placeholder put away when it was bought.
+                LevelManager.SetIndicesForTests(1, 2);
                 new SceneObject("Stage").AddComponent<Korvel.Managers.NextStageManager>().CheckNextStageForTests();
                 Assert.False(PreferenceStore.HasKey("container_1"));
-                again.WaitForLevel();
+            }
+            using (new LevelHost(folder, levels))
+            {
                 AssertOpen("Locked Shelf Right", false);
             }
         }

@@ -20,7 +20,7 @@ public sealed class ShelvesFillManager : Component
     public const float StepDelay = 0.1f;
 
     [Serialized] private GameEvent _onFillButtonClickedEvent = null!;
-    [Serialized] private int _fillCount = 2;
+    [Serialized, ContentRange(0, Why = "passes over the shelves")] private int _fillCount = 2;
 
     private readonly List<Shelf> _unlockedShelves = [];
     private LockedShelf[] _lockedShelves = [];

@@ -22,7 +22,7 @@ public sealed class UI_ButtonFeedback : Component
     /// <summary>What squashes on a press; the button's own transform when unset.</summary>
     [Serialized] private Transform? _punchTarget;
 
-    [Serialized] private float _disabledAlpha = 0.55f;
+    [Serialized, ContentRange(0, 1)] private float _disabledAlpha = 0.55f;
     [Serialized] private float _punchAmount = -0.12f;
 
     private Action? _punch;

@@ -13,8 +13,8 @@ public sealed class UI_ClearButton : Component
 {
     [Serialized] private Button _clearButton = null!;
     [Serialized] private GameEventInt _onClearButtonEvent = null!;
-    [Serialized] private int _clearCount = 3;
-    [Serialized] private int _clearPrice = 50;
+    [Serialized, ContentRange(0, Why = "shelves to empty")] private int _clearCount = 3;
+    [Serialized, ContentRange(0, Why = "a price in coins")] private int _clearPrice = 50;
 
     /// <summary>Shows the price; optional.</summary>
     [Serialized] private Text? _priceText;

@@ -18,8 +18,8 @@ public sealed class UI_ExtraMove : Component
 
     [Serialized] private Button _extraMoveButton = null!;
     [Serialized] private Text _extraMoveText = null!;
-    [Serialized] private int _extraMoveCount = 5;
-    [Serialized] private int _purchasePrice = 50;
+    [Serialized, ContentRange(1, Why = "moves given per purchase")] private int _extraMoveCount = 5;
+    [Serialized, ContentRange(0, Why = "a price in coins")] private int _purchasePrice = 50;
     [Serialized] private Text _priceText = null!;
     [Serialized] private GameEventInt _onMoveCountPurchased = null!;
 

@@ -13,7 +13,7 @@ public sealed class UI_FillButton : Component
 {
     [Serialized] private Button _fillButton = null!;
     [Serialized] private GameEvent _onFillButtonEvent = null!;
-    [Serialized] private int _fillPrize = 50;
+    [Serialized, ContentRange(0, Why = "a price in coins")] private int _fillPrize = 50;
 
     /// <summary>Shows the price; optional.</summary>
     [Serialized] private Text? _priceText;

@@ -15,6 +15,9 @@ public sealed class ClearManager : Component
 {
     [Serialized] private GameEventInt _clearEvent = null!;
 
+    /// <summary>Raised when a clear empties shelves (the level's sounds listen); optional.</summary>
+    [Serialized] private GameEvent? _onBoosterUsedEvent;
+
     private readonly List<int> _chosen = [];
 
     protected override void Awake()
@@ -58,6 +61,7 @@ public sealed class ClearManager : Component
         if (n > 0)
         {
             Haptics.LightImpact();
+            _onBoosterUsedEvent?.Raise();
         }
     }
 

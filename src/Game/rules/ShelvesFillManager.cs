@@ -22,6 +22,9 @@ public sealed class ShelvesFillManager : Component
     [Serialized] private GameEvent _onFillButtonClickedEvent = null!;
     [Serialized, ContentRange(0, Why = "passes over the shelves")] private int _fillCount = 2;
 
+    /// <summary>Raised when a fill starts dealing (the level's sounds listen); optional.</summary>
+    [Serialized] private GameEvent? _onBoosterUsedEvent;
+
     private readonly List<Shelf> _unlockedShelves = [];
     private LockedShelf[] _lockedShelves = [];
     private int _totalShelvesCount;
@@ -84,6 +87,10 @@ public sealed class ShelvesFillManager : Component
     private async FrameTask FillShelves()
     {
         int max = Math.Min(_totalShelvesCount, LevelManager.LevelIndex + 1);
+        if (_fillCount > 0 && _unlockedShelves.Count > 0)
+        {
+            _onBoosterUsedEvent?.Raise();
+        }
         for (int pass = 0; pass < _fillCount; pass++)
         {
             // The count is read on every step: a shelf unlocked during the walk is served at its end, in this pass.

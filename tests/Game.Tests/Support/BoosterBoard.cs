@@ -13,6 +13,9 @@ internal static class BoosterBoard
 
     public static GameEvent FillChannel => LevelHost.Library.Load<GameEvent>("channels/fill-booster.asset.json");
 
+    /// <summary>Raised once per use of either booster; the level's sounds listen.</summary>
+    public static GameEvent UsedChannel => LevelHost.Library.Load<GameEvent>("channels/booster-used.asset.json");
+
     public static ShelvesFillManager FillManager => SceneObject.FindFirst<ShelvesFillManager>()!;
 
     /// <summary>Every active shelf of the scene, the revealed locked ones included.</summary>

@@ -30,6 +30,9 @@ public sealed class ClearBoosterTests
         var inPlay = all.Take(shelvesInPlay).ToArray();
         var shown = inPlay.ToDictionary(s => s, s => s.CurrentItems.Count(i => i.Owner.ActiveInHierarchy));
 
+        int used = 0;
+        BoosterBoard.UsedChannel.AddListener(() => used++);
+
         BoosterBoard.ClearChannel.Raise(count);
         game.Step();
         var empty = inPlay.Where(s => s.CurrentItems.Count == 0).ToArray();
@@ -43,6 +46,7 @@ public sealed class ClearBoosterTests
         // Every shown good of an emptied shelf bursts as in a match; none counts towards a target.
         Assert.Equal(empty.Sum(s => shown[s]), bursts);
         Assert.Equal(LevelHost.CurrentLevel.RequiredMatches[0].RequirementCount, LevelHost.Targets.Remaining(LevelHost.CurrentLevel.RequiredMatches[0].Item.ItemID));
+        Assert.Equal(emptied > 0 ? 1 : 0, used);
         Assert.Equal(0, game.MovesMade);
         Assert.Empty(BoosterBoard.Faults().Stray);
         Assert.Empty(game.Errors);

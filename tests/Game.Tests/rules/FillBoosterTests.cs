@@ -79,10 +79,14 @@ public sealed class FillBoosterTests
         int matched = 0;
         LevelHost.Library.Load<GameEventShelfItem>("channels/item-matched.asset.json").AddListener(_ => matched++);
 
+        int used = 0;
+        BoosterBoard.UsedChannel.AddListener(() => used++);
+
         // Two of the first kind onto every shelf whose front is already of that kind: each shelf makes a triple.
         RunFill(game, BoosterBoard.FillManager);
         game.Settle();
 
+        Assert.Equal(1, used);
         Assert.Equal(3 * LevelHost.Shelves.Count(), matched);
         Assert.All(LevelHost.Shelves, s => Assert.Equal([other, other, kind], BoardHost.Ids(s).Take(3)));
         Assert.Empty(game.Errors);

@@ -181,29 +181,29 @@ def clear_icon():
 
 def fill_icon():
     """Goods dropping onto a plank, one after another: a shelf topped up."""
-    plank = rounded_rect(0.50, 0.88, 0.86, 0.10, 0.035)
-    apple = circle(0.27, 0.70, 0.125)
-    leaf = polygon([(0.27, 0.57), (0.36, 0.50), (0.40, 0.53), (0.31, 0.60)])
-    stem = capsule(0.27, 0.60, 0.28, 0.52, 0.015)
-    can = rounded_rect(0.52, 0.69, 0.20, 0.27, 0.04)
-    can_top = rounded_rect(0.52, 0.565, 0.20, 0.05, 0.025)
-    can_label = rounded_rect(0.52, 0.70, 0.20, 0.10, 0.0)
-    falling = rounded_rect(0.77, 0.38, 0.19, 0.24, 0.05)
-    falling_cap = rounded_rect(0.77, 0.25, 0.10, 0.06, 0.02)
-    falling_label = rounded_rect(0.77, 0.41, 0.19, 0.08, 0.0)
-    streaks = [capsule(0.71, 0.06, 0.71, 0.15, 0.018), capsule(0.83, 0.03, 0.83, 0.13, 0.018)]
+    plank = rounded_rect(0.50, 0.89, 0.92, 0.10, 0.035)
+    apple = circle(0.23, 0.685, 0.155)
+    leaf = polygon([(0.24, 0.52), (0.35, 0.44), (0.40, 0.48), (0.29, 0.56)])
+    stem = capsule(0.23, 0.55, 0.245, 0.46, 0.017)
+    can = rounded_rect(0.535, 0.665, 0.24, 0.33, 0.045)
+    can_top = rounded_rect(0.535, 0.515, 0.24, 0.06, 0.03)
+    can_label = rounded_rect(0.535, 0.68, 0.24, 0.12, 0.0)
+    falling = rounded_rect(0.81, 0.41, 0.22, 0.28, 0.055)
+    falling_cap = rounded_rect(0.81, 0.255, 0.11, 0.06, 0.02)
+    falling_label = rounded_rect(0.81, 0.44, 0.22, 0.09, 0.0)
+    streaks = [capsule(0.75, 0.06, 0.75, 0.16, 0.02), capsule(0.87, 0.03, 0.87, 0.14, 0.02)]
     shapes = [plank, apple, can, falling, falling_cap]
     layers = [shadow(s) for s in shapes]
     layers += [
         (plank, lit("#E8B477", "#F6D3A4", "#B67C43", 0.5, 0.83, 0.5, 0.93), 1.0),
-        (apple, lit("#E23B3B", "#FF8A7A", "#A81E22", 0.20, 0.62, 0.36, 0.80), 1.0),
-        (circle(0.22, 0.65, 0.03), flat("#FFD1C8"), 0.8),
+        (apple, lit("#E23B3B", "#FF8A7A", "#A81E22", 0.14, 0.58, 0.34, 0.82), 1.0),
+        (circle(0.17, 0.63, 0.035), flat("#FFD1C8"), 0.8),
         (stem, flat("#6B3F1E"), 1.0),
-        (leaf, lit("#3FAE4A", "#7FD67A", "#24803A", 0.30, 0.52, 0.38, 0.58), 1.0),
-        (can, lit("#2F6FD0", "#6FA2F0", "#1E4C9A", 0.43, 0.69, 0.61, 0.69), 1.0),
-        (can_label, lit("#FFFFFF", "#FFFFFF", "#C9D6EA", 0.43, 0.70, 0.61, 0.70), 1.0),
-        (can_top, lit("#C8D0DC", "#F1F4F8", "#9AA4B2", 0.43, 0.56, 0.61, 0.56), 1.0),
-        (falling, lit("#3FAE4A", "#7FD67A", "#24803A", 0.68, 0.38, 0.86, 0.38), 1.0),
+        (leaf, lit("#3FAE4A", "#7FD67A", "#24803A", 0.28, 0.46, 0.38, 0.54), 1.0),
+        (can, lit("#2F6FD0", "#6FA2F0", "#1E4C9A", 0.42, 0.67, 0.65, 0.67), 1.0),
+        (can_label, lit("#FFFFFF", "#FFFFFF", "#C9D6EA", 0.42, 0.68, 0.65, 0.68), 1.0),
+        (can_top, lit("#C8D0DC", "#F1F4F8", "#9AA4B2", 0.42, 0.515, 0.65, 0.515), 1.0),
+        (falling, lit("#3FAE4A", "#7FD67A", "#24803A", 0.70, 0.41, 0.92, 0.41), 1.0),
         (falling_label, flat("#FFF4D6"), 1.0),
         (falling_cap, flat("#F2C14E"), 1.0),
     ]

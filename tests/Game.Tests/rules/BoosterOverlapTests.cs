@@ -126,4 +126,23 @@ public sealed class BoosterOverlapTests
         Assert.All(LevelHost.Shelves, s => Assert.True(s.CurrentItems.Count >= 4, $"{s.Owner.Name} holds {s.CurrentItems.Count}"));
         AssertBoardWhole(game);
     }
+
+    [Fact]
+    public void AClearDuringAFillEmptiesShelvesWhoseGoodsAreStillDroppingAndTheFillGoesOn()
+    {
+        using var game = new LevelHost();
+        var shelves = BoosterBoard.FillManager.UnlockedShelves;
+
+        BoosterBoard.FillChannel.Raise();
+        game.Step(2);
+        BoosterBoard.ClearChannel.Raise(shelves.Count);
+        game.Step();
+        Assert.All(shelves, s => Assert.Empty(s.CurrentItems));
+        game.Settle();
+
+        // The first shelf's good was cleared while dropping; the fill went on over the rest, one pass and a second.
+        Assert.Single(shelves[0].CurrentItems);
+        Assert.All(shelves.Skip(1), s => Assert.Equal(2, s.CurrentItems.Count));
+        AssertBoardWhole(game);
+    }
 }

@@ -21,7 +21,7 @@ public sealed class LockedShelfWindowTests : IDisposable
     private const int Coins = 400;
 
     /// <summary>The first shipped level whose board has a locked shelf, 0-based in the level list.</summary>
-    private const int LevelIndex = 3;
+    private const int LevelIndex = 4;
 
     private static readonly EngineColor sr_shutter = EngineColor.FromHex("#4E8F8C");
     private static readonly EngineColor sr_plank = EngineColor.FromHex("#F3D3A1");

@@ -52,6 +52,9 @@ public class LockedContainer : Component, ISavable
     /// </summary>
     [Serialized] protected ShelfDoorControl? _revealDoor;
 
+    /// <summary>Raised when the player buys the container (not when a purchase is restored); the sounds listen. Optional.</summary>
+    [Serialized] protected GameEvent? _onPurchasedEvent;
+
     protected string? _containerKey;
 
     private TweenHandle _refusal;
@@ -139,6 +142,7 @@ public class LockedContainer : Component, ISavable
     /// <summary>A bought container pops into place; one restored at start is simply there.</summary>
     private void Reveal()
     {
+        _onPurchasedEvent?.Raise();
         var shelf = _containerToUnlock!.Transform;
         var scale = shelf.LocalScale;
         shelf.LocalScale = scale * RevealStartScale;

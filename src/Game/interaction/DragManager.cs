@@ -100,6 +100,14 @@ public sealed class DragManager : Component
         draggable.OnBeginDrag();
         while (true)
         {
+            // The dragged goods can vanish under the hand (a full box sold with them): the drag ends there and
+            // the release that follows does nothing.
+            if (draggable is Component { IsAlive: false })
+            {
+                selection.CancelSelection();
+                IsDragging = false;
+                yield break;
+            }
             if (Pointer.WentUp)
             {
                 selection.SelectionProcess();

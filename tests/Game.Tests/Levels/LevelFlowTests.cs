@@ -410,7 +410,7 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(12)]
+    [InlineData(99)]
     [InlineData(-3)]
     public void AStoredLevelIndexOutsideTheListStartsAgainFromTheFirstWithAWarning(int stored)
     {

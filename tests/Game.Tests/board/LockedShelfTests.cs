@@ -15,6 +15,7 @@ public sealed class LockedShelfTests
     public void AStoredPurchaseUnlocksAtStartOnceAndSpendsNothing()
     {
         using var f = new LockedShelfFixture(() => { PreferenceStore.SetInt(Key, 1); CoinManager.TakeCoin(1000); });
+        int purchases = CountPurchases();
         f.Start().Board.Step(5);
 
         Assert.False(f.Locked.Owner.ActiveSelf);
@@ -23,6 +24,7 @@ public sealed class LockedShelfTests
         Assert.Equal([f.Revealed], f.Unlocks);
         Assert.Equal(1000, CoinManager.TotalCoins);
         Assert.False(Shutter(f).ActiveSelf);
+        Assert.Equal(0, CountPurchases() - purchases);
     }
 
     [Theory]
@@ -51,8 +53,10 @@ public sealed class LockedShelfTests
     {
         using var f = new LockedShelfFixture(() => CoinManager.TakeCoin(Price));
         f.Start();
+        int purchases = CountPurchases();
         f.Tap();
 
+        Assert.Equal(1, CountPurchases() - purchases);
         Assert.Equal(0, CoinManager.TotalCoins);
         Assert.Equal(1, PreferenceStore.GetInt(Key, 0));
         Assert.False(f.Locked.Owner.ActiveSelf);
@@ -239,4 +243,17 @@ public sealed class LockedShelfTests
 
     private static string Text(LockedShelfFixture f) =>
         f.Locked.Owner.Transform.Find("Price Tag/Price")!.Owner.GetComponent<Engine.UI.Text>()!.Value;
+
+    private static int s_purchases;
+
+    /// <summary>Raises of the purchase channel the sounds listen to, counted from the first call in a test.</summary>
+    private static int CountPurchases()
+    {
+        var channel = BoardHost.Library.Load<GameEvent>("channels/container-unlocked.asset.json");
+        channel.RemoveListener(CountPurchase);
+        channel.AddListener(CountPurchase);
+        return s_purchases;
+    }
+
+    private static void CountPurchase() => s_purchases++;
 }

@@ -98,7 +98,7 @@ public sealed class FillBoosterTests
         var profile = BoosterBoard.Profile(levelIndex: 1, coins: 0);
         try
         {
-            using var game = new LevelHost(profile);
+            using var game = new LevelHost(profile, [LevelFixtures.Authored(1), LevelFixtures.Authored(2)]);
             var firstTwo = LevelHost.CurrentLevel.Items.Take(2).Select(i => i.ItemID).ToHashSet();
 
             var steps = RunFill(game, BoosterBoard.FillManager);
@@ -116,10 +116,10 @@ public sealed class FillBoosterTests
     [Fact]
     public void AShelfBoughtDuringAFillJoinsTheWalkAndTheFillGoesOnToItsEnd()
     {
-        var profile = BoosterBoard.Profile(levelIndex: 3, coins: 1000);
+        var profile = BoosterBoard.Profile(levelIndex: 0, coins: 1000);
         try
         {
-            using var game = new LevelHost(profile);
+            using var game = new LevelHost(profile, [LevelFixtures.Authored(4)]);
             var fill = BoosterBoard.FillManager;
             var locked = SceneObject.FindFirst<LockedShelf>()!;
             int open = fill.UnlockedShelves.Count;
@@ -145,12 +145,12 @@ public sealed class FillBoosterTests
     [Fact]
     public void AShelfBoughtInAnEarlierGameIsServedAfterTheShelvesOpenFromTheStart()
     {
-        var profile = BoosterBoard.Profile(levelIndex: 3, coins: 0);
-        File.WriteAllText(Path.Combine(profile, Engine.Storage.PreferenceFile.FileName),
-            """{"version": 1, "ints": {"lm_levelKey": 3, "lm_fakeLevelKey": 4, "container_1": 1}}""");
+        var profile = BoosterBoard.Profile(levelIndex: 0, coins: 0);
+        File.WriteAllText(Path.Combine(profile, Engine.Storage.PreferenceFile.FileName), """{"version": 1, "ints": {"container_1": 1}}""");
         try
         {
-            using var game = new LevelHost(profile);
+            // Level 4 is played on a board with one locked shelf (id 1), bought here in an earlier game.
+            using var game = new LevelHost(profile, [LevelFixtures.Authored(4)]);
             var fill = BoosterBoard.FillManager;
             var revealed = SceneObject.FindAll<LockedShelf>(includeInactive: true).Single().ContainerToUnlock;
 

@@ -7,10 +7,10 @@ using Pantrova.Desktop.Hosting;
 namespace Pantrova.Desktop.Tests;
 
 /// <summary>
-/// The real game in a window, started as a player starts it but on a fresh profile: the shipped content (or a
-/// folder given), a real mouse through xdotool, captures of what the window shows, and the close request a
-/// window manager sends. Window tests of the game's features build on it; <see cref="GameBoard"/> says where
-/// things are. Skipped (failed under CI=true) where there is no display or no xdotool.
+/// The real game in a window, started as a player starts it but on a fresh profile (or one the test gives): the
+/// shipped content (or a folder given), a real mouse through xdotool, captures of what the window shows, and the
+/// close request a window manager sends. Window tests of the game's features build on it; <see cref="GameBoard"/>
+/// says where things are. Skipped (failed under CI=true) where there is no display or no xdotool.
 /// </summary>
 public sealed class RealGame : IDisposable
 {
@@ -80,6 +80,9 @@ public sealed class RealGame : IDisposable
 
         /// <summary>Once at rest, tap the level's start card away on the empty bottom edge, as a player does.</summary>
         public bool TapToStart { get; init; } = true;
+
+        /// <summary>A profile folder to play on (--data-dir) instead of a fresh one, for tests that need coins or progress.</summary>
+        public string? DataDir { get; init; }
     }
 
     /// <summary>Starts the game in a window on a new, empty profile and waits until its level has come to rest.</summary>
@@ -89,7 +92,8 @@ public sealed class RealGame : IDisposable
     {
         string display = DisplayServer.Shared.Display!;
         string xdotool = WindowNeeds.Tool("xdotool", "xdotool");
-        var program = DesktopProgram.Start(display, launch.Environment, ["--fresh", "--size", $"{launch.Width}x{launch.Height}", .. launch.Extra]);
+        string[] profile = launch.DataDir is { } folder ? ["--data-dir", folder] : ["--fresh"];
+        var program = DesktopProgram.Start(display, launch.Environment, [.. profile, "--size", $"{launch.Width}x{launch.Height}", .. launch.Extra]);
         var game = new RealGame(program, xdotool, display) { Width = launch.Width, Height = launch.Height };
         if (launch.Settle)
         {

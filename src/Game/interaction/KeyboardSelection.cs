@@ -81,6 +81,11 @@ public sealed class KeyboardSelection : Component
         {
             _shown = false;
         }
+        // The key that takes the start overlay away starts the level and does nothing else, as the tap does.
+        if (Pantrova.UI.MenuCanvasManager.HoldsPress)
+        {
+            return;
+        }
         var pressed = Keyboard.Pressed;
         for (int i = 0; i < pressed.Count; i++)
         {

@@ -16,7 +16,8 @@ namespace Pantrova.UI;
 /// <summary>
 /// The pause panel: Escape opens it over the level and freezes game time (moves in flight, icons, the failure
 /// check, everything driven by scaled time) until Escape or Resume closes it. It offers Resume, Restart level,
-/// the sound and vibration settings (stored under the same keys as the settings menu: 1 on, 0 off) and Quit.
+/// the sound and vibration settings (stored under the settings menu's keys, 1 on and 0 off, and shown on its
+/// buttons too) and Quit.
 /// Up and Down (or Tab) move the gold focus over its buttons, Enter or Space presses the focused one.
 /// </summary>
 public sealed class UI_PausePanel : Component
@@ -183,18 +184,34 @@ public sealed class UI_PausePanel : Component
 
     private void FlipSound()
     {
-        bool on = !IsOn(PreferenceKeys.Sound);
-        PreferenceStore.SetInt(PreferenceKeys.Sound, on ? 1 : 0);
+        bool on = Flip(PreferenceKeys.Sound);
         AudioListener.Volume = on ? 1f : 0f;
         ShowSettings();
     }
 
     private void FlipVibration()
     {
-        bool on = !IsOn(PreferenceKeys.Haptic);
-        PreferenceStore.SetInt(PreferenceKeys.Haptic, on ? 1 : 0);
-        Haptics.Enabled = on;
+        Haptics.Enabled = Flip(PreferenceKeys.Haptic);
         ShowSettings();
+    }
+
+    /// <summary>
+    /// Flips and stores a setting; the settings menu's button for the same key shows the new state too, so the
+    /// next tap there flips from what the player sees. Returns the new state.
+    /// </summary>
+    private static bool Flip(string key)
+    {
+        bool on = !IsOn(key);
+        PreferenceStore.SetInt(key, on ? 1 : 0);
+        foreach (var item in SceneObject.FindAll<UI_SettingsMenuItem>(includeInactive: true))
+        {
+            if (item.DataKey == key && item.GetComponent<Toggle>() is { } toggle)
+            {
+                toggle.SetIsOnWithoutNotify(on);
+                item.ChangeSprite(on);
+            }
+        }
+        return on;
     }
 
     private static void Quit() => EngineRuntime.Current.RequestQuit();

@@ -24,6 +24,9 @@ public sealed class ShelfItemLook : Component
     /// <summary>Brightness lost per slot behind the front one.</summary>
     public const float DimPerSlot = 0.17f;
 
+    // How far above or below its row's plank an item counts as not on the row.
+    private const float OffRowHeight = 0.03f;
+
     private const float ShakeDegrees = 14f;
     private const float ShakeSwings = 3f;
 
@@ -120,7 +123,14 @@ public sealed class ShelfItemLook : Component
         {
             return 0;
         }
-        return (Transform.Position.Z - _shelf.PositionGiver.GetPosition(0).Z) / Container.SlotInterval;
+        var front = _shelf.PositionGiver.GetPosition(0);
+        // Goods on their way in from elsewhere (a move from another tier, a fill dropping from above) are not on
+        // the row yet: they show in full until they land on its plank.
+        if (MathF.Abs(Transform.Position.Y - front.Y) > OffRowHeight)
+        {
+            return 0;
+        }
+        return (Transform.Position.Z - front.Z) / Container.SlotInterval;
     }
 
     private void SetOnTop(bool onTop)

@@ -109,6 +109,22 @@ public sealed class DragFeedbackTests
         Assert.Equal(shown, Visible(to));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.1f, 1f)]
+    [InlineData(-0.1f, 1f)]
+    public void GoodsFadeAtTheReserveSlotOnlyOnTheirRowNotOnTheWayInFromAbove(float height, float alpha)
+    {
+        using var board = new BoardHost(seed: 5);
+        var shelf = BoardHost.Shelf(1);
+        var item = shelf.CurrentItems.Peek();
+
+        item.Teleport(shelf.PositionGiver.GetPosition(shelf.PartCount - 1) + new Vector3(0, height, 0));
+        board.Step();
+
+        Assert.Equal(alpha, item.GetComponent<ShelfItemLook>()!.CurrentTint.A, 4);
+    }
+
     private static int Visible(Shelf shelf) => shelf.CurrentItems.Count(i =>
         i.Owner.ActiveInHierarchy && i.GetComponent<ShelfItemLook>()!.CurrentTint.A > 0.01f);
 

@@ -42,7 +42,10 @@ public sealed class BoardCamera : CameraExtension
             return;
         }
         var rotation = Transform.Rotation;
-        FramedPosition = ScreenFraming.Fit(points, Transform.Position, rotation, VirtualCamera.Lens, _areaMin, _areaMax);
+        // A first fit of every mesh's bounding box starts the fit of the vertices close to where it ends, so the
+        // many vertices are projected a few times rather than at every step from the authored pose.
+        var near = ScreenFraming.Fit(Corners(board), Transform.Position, rotation, VirtualCamera.Lens, _areaMin, _areaMax);
+        FramedPosition = ScreenFraming.Fit(points, near, rotation, VirtualCamera.Lens, _areaMin, _areaMax);
         VirtualCamera.FollowOffset = FramedPosition - follow.Position;
         if (lookAt != null)
         {
@@ -59,16 +62,25 @@ public sealed class BoardCamera : CameraExtension
 
     /// <summary>
     /// The world vertices of every shown mesh of a board; a shelf's are also given raised by the goods' height, as
-    /// the goods that will stand on it reach that high.
+    /// the goods that will stand on it reach that high. Each mesh's vertices are taken once per position (meshes
+    /// repeat a position for every face that meets there): the framing only depends on the extremes, and a board
+    /// of round meshes would otherwise give the fitting a hundred thousand points to project at every level start.
     /// </summary>
     public static List<Vector3> Outline(SceneObject board, float goodsHeadroom)
     {
         var points = new List<Vector3>();
+        var distinct = new Dictionary<MeshData, Vector3[]>(ReferenceEqualityComparer.Instance);
         foreach (var renderer in board.GetComponentsInChildren<MeshRenderer>())
         {
             var world = renderer.WorldMatrix;
             bool onShelf = renderer.GetComponentInParent<Shelf>() != null;
-            foreach (var v in renderer.MeshData.Vertices)
+            var data = renderer.MeshData;
+            if (!distinct.TryGetValue(data, out var vertices))
+            {
+                vertices = [.. new HashSet<Vector3>(data.Vertices.ToArray())];
+                distinct[data] = vertices;
+            }
+            foreach (var v in vertices)
             {
                 var p = Vector3.Transform(v, world);
                 points.Add(p);
@@ -79,6 +91,22 @@ public sealed class BoardCamera : CameraExtension
             }
         }
         return points;
+    }
+
+    private static List<Vector3> Corners(SceneObject board)
+    {
+        var corners = new List<Vector3>();
+        foreach (var renderer in board.GetComponentsInChildren<MeshRenderer>())
+        {
+            var world = renderer.WorldMatrix;
+            var data = renderer.MeshData;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? data.BoundsMin.X : data.BoundsMax.X, (i & 2) == 0 ? data.BoundsMin.Y : data.BoundsMax.Y, (i & 4) == 0 ? data.BoundsMin.Z : data.BoundsMax.Z);
+                corners.Add(Vector3.Transform(corner, world));
+            }
+        }
+        return corners;
     }
 
     private static Vector3 Centre(List<Vector3> points)

@@ -21,7 +21,7 @@ public sealed class LevelSounds : Component
     [Serialized] private GameEvent? _onMoveEvent;
     [Serialized] private GameEventShelfItem? _onMatchEvent;
     [Serialized] private GameEvent? _onUnlockEvent;
-    [Serialized] private GameEvent? _onBoxSoldEvent;
+    [Serialized] private GameEventInt? _onBoxSoldEvent;
     [Serialized] private GameEvent? _onBoosterEvent;
     [Serialized] private ContainerSelectionManager? _selection;
 
@@ -175,7 +175,7 @@ public sealed class LevelSounds : Component
 
     private void OnUnlock() => Play(_unlock);
 
-    private void OnBoxSold() => Play(_boxClose);
+    private void OnBoxSold(int price) => Play(_boxClose);
 
     private void OnBooster() => Play(_booster);
 

@@ -179,6 +179,20 @@ public sealed class ProbeAudio : Component
     public ProbeClip? Again;
 }
 
+/// <summary>A component that checks its own data after a build: its limit must be positive.</summary>
+public sealed class ValidatedProbe : Component, Engine.Content.IContentValidated
+{
+    public int Limit = 1;
+
+    public void ValidateContent()
+    {
+        if (Limit <= 0)
+        {
+            throw new InvalidDataException($"Limit: {Limit} must be above zero.");
+        }
+    }
+}
+
 /// <summary>Numbers with declared ranges, directly, in an array and in a nested plain class.</summary>
 public sealed class ProbeRanged : Component
 {

@@ -77,7 +77,7 @@ public sealed class LevelSoundsTests : IDisposable
             "fail" => GameManager.GameFail,
             "coins" => () => CoinManager.TakeCoin(10),
             "unlock" => library.Load<GameEvent>("channels/container-unlocked.asset.json").Raise,
-            "box" => library.Load<GameEvent>("channels/box-sold.asset.json").Raise,
+            "box" => () => library.Load<GameEventInt>("channels/box-sold.asset.json").Raise(20),
             _ => library.Load<GameEvent>("channels/booster-used.asset.json").Raise,
         };
         announce();

@@ -24,6 +24,11 @@ public sealed class BoardCamera : CameraExtension
     /// <summary>World height above a shelf's meshes that the goods standing on it reach.</summary>
     [Serialized] private float _goodsHeadroom = 0.1f;
 
+    // Fits already worked out, by everything a fit depends on: a Retry frames the same board from the same pose
+    // again, and the fit of a board's many vertices is the dearest part of a level's first frame.
+    private const int KeptFits = 8;
+    private static readonly List<Fitted> sr_fits = [];
+
     /// <summary>Where the camera stands to frame the board (before any extension pins an axis).</summary>
     public Vector3 FramedPosition { get; private set; }
 
@@ -42,10 +47,7 @@ public sealed class BoardCamera : CameraExtension
             return;
         }
         var rotation = Transform.Rotation;
-        // A first fit of every mesh's bounding box starts the fit of the vertices close to where it ends, so the
-        // many vertices are projected a few times rather than at every step from the authored pose.
-        var near = ScreenFraming.Fit(Corners(board), Transform.Position, rotation, VirtualCamera.Lens, _areaMin, _areaMax);
-        FramedPosition = ScreenFraming.Fit(points, near, rotation, VirtualCamera.Lens, _areaMin, _areaMax);
+        FramedPosition = Fit(board, points, rotation);
         VirtualCamera.FollowOffset = FramedPosition - follow.Position;
         if (lookAt != null)
         {
@@ -53,6 +55,46 @@ public sealed class BoardCamera : CameraExtension
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             float depth = Vector3.Dot(Centre(points) - FramedPosition, forward);
             VirtualCamera.LookAtOffset = FramedPosition + forward * depth - lookAt.Position;
+        }
+    }
+
+    private Vector3 Fit(SceneObject board, List<Vector3> points, Quaternion rotation)
+    {
+        var start = Transform.Position;
+        var lens = VirtualCamera.Lens;
+        var asked = new Fitted([.. points], start, rotation, lens.FieldOfView, _areaMin, _areaMax, default);
+        // Locked because runtimes of tests may run side by side on threads of their own.
+        lock (sr_fits)
+        {
+            foreach (var known in sr_fits)
+            {
+                if (known.Answers(asked))
+                {
+                    return known.Position;
+                }
+            }
+        }
+        // A first fit of every mesh's bounding box starts the fit of the vertices close to where it ends, so the
+        // many vertices are projected a few times rather than at every step from the authored pose.
+        var near = ScreenFraming.Fit(Corners(board), start, rotation, lens, _areaMin, _areaMax);
+        var position = ScreenFraming.Fit(points, near, rotation, lens, _areaMin, _areaMax);
+        lock (sr_fits)
+        {
+            if (sr_fits.Count == KeptFits)
+            {
+                sr_fits.RemoveAt(0);
+            }
+            sr_fits.Add(asked with { Position = position });
+        }
+        return position;
+    }
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        lock (sr_fits)
+        {
+            sr_fits.Clear();
         }
     }
 
@@ -107,6 +149,13 @@ public sealed class BoardCamera : CameraExtension
             }
         }
         return corners;
+    }
+
+    private readonly record struct Fitted(Vector3[] Points, Vector3 Start, Quaternion Rotation, float FieldOfView, Vector2 AreaMin, Vector2 AreaMax, Vector3 Position)
+    {
+        public bool Answers(in Fitted asked) =>
+            Start == asked.Start && Rotation == asked.Rotation && FieldOfView == asked.FieldOfView &&
+            AreaMin == asked.AreaMin && AreaMax == asked.AreaMax && Points.AsSpan().SequenceEqual(asked.Points);
     }
 
     private static Vector3 Centre(List<Vector3> points)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pantrova.Containers;
 using Pantrova.Engine.CameraRig;
 using Pantrova.Engine.Core;
@@ -62,7 +63,7 @@ public sealed class BoardCamera : CameraExtension
     {
         var start = Transform.Position;
         var lens = VirtualCamera.Lens;
-        var asked = new Fitted([.. points], start, rotation, lens.FieldOfView, _areaMin, _areaMax, default);
+        var asked = new Fitted(points.Count, HashOf(points), start, rotation, lens.FieldOfView, _areaMin, _areaMax, default);
         // Locked because runtimes of tests may run side by side on threads of their own.
         lock (sr_fits)
         {
@@ -151,11 +152,23 @@ public sealed class BoardCamera : CameraExtension
         return corners;
     }
 
-    private readonly record struct Fitted(Vector3[] Points, Vector3 Start, Quaternion Rotation, float FieldOfView, Vector2 AreaMin, Vector2 AreaMax, Vector3 Position)
+    // The points are known by their count and a 64-bit hash of their bits: keeping the points themselves would
+    // hold a megabyte per board kind.
+    private readonly record struct Fitted(int Count, ulong Hash, Vector3 Start, Quaternion Rotation, float FieldOfView, Vector2 AreaMin, Vector2 AreaMax, Vector3 Position)
     {
         public bool Answers(in Fitted asked) =>
-            Start == asked.Start && Rotation == asked.Rotation && FieldOfView == asked.FieldOfView &&
-            AreaMin == asked.AreaMin && AreaMax == asked.AreaMax && Points.AsSpan().SequenceEqual(asked.Points);
+            Count == asked.Count && Hash == asked.Hash && Start == asked.Start && Rotation == asked.Rotation &&
+            FieldOfView == asked.FieldOfView && AreaMin == asked.AreaMin && AreaMax == asked.AreaMax;
+    }
+
+    private static ulong HashOf(List<Vector3> points)
+    {
+        ulong hash = 0x9E37_79B9_7F4A_7C15UL;
+        foreach (uint bits in MemoryMarshal.Cast<Vector3, uint>(CollectionsMarshal.AsSpan(points)))
+        {
+            hash = BitOperations.RotateLeft((hash ^ bits) * 0xFF51_AFD7_ED55_8CCDUL, 29);
+        }
+        return hash;
     }
 
     private static Vector3 Centre(List<Vector3> points)

@@ -51,6 +51,9 @@ public sealed record Options
     /// <summary>Alternate blocks of empty raylib frames and scene frames, this many of each, and report both.</summary>
     public int BenchFrames { get; init; }
 
+    /// <summary>With <see cref="BenchFrames"/>: the file that receives the last frame's 3D triangles.</summary>
+    public string? TriangleDumpPath { get; init; }
+
     /// <summary>Scripted clicks in window coordinates, each pressed and released within one frame.</summary>
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
 

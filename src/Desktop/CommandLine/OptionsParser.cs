@@ -21,6 +21,7 @@ public static class OptionsParser
           --uncapped          no vsync and no 60 fps cap (for measuring)
           --reload-every N    reload the scene every N frames (for measuring)
           --bench N           alternate empty frames and scene frames, N of each, uncapped; report both
+          --dump-triangles F  with --bench: write the last frame's 3D triangles to F (for bench/MinimalDraw)
           --click X,Y,F       press and release the mouse at window point X,Y (pixels from the top left)
                               within frame F; may be given several times
           --record FILE       record the run (profile, level, every input and move with its frame) to FILE
@@ -108,6 +109,15 @@ public static class OptionsParser
                         return null;
                     }
                     o = o with { BenchFrames = bench, Uncapped = true, Stats = true };
+                    break;
+                case "--dump-triangles":
+                    var dump = Value();
+                    if (string.IsNullOrWhiteSpace(dump))
+                    {
+                        error = "--dump-triangles needs a file name.";
+                        return null;
+                    }
+                    o = o with { TriangleDumpPath = Path.GetFullPath(dump) };
                     break;
                 case "--screenshot":
                     var file = Value();

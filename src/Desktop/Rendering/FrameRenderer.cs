@@ -37,6 +37,16 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame: the 3D pass's instanced calls plus raylib's batches of the 2D parts.</summary>
     public int DrawCalls { get; set; }
 
+    /// <summary>Triangles of the last frame's 3D pass.</summary>
+    public int Triangles => _meshPass.Triangles;
+
+    /// <summary>Writes the next frame's 3D triangles to this file, for the minimal program of <c>bench/MinimalDraw</c>.</summary>
+    public string? DumpTrianglesTo
+    {
+        get => _meshPass.DumpPath;
+        set => _meshPass.DumpPath = value;
+    }
+
     /// <summary>Starts a frame: clears the window, paints the bands and sets the viewport to the letterbox.</summary>
     public void BeginFrame(GameWindow window, EngineColor background)
     {

@@ -59,10 +59,7 @@ public sealed class BoxWindowTests : IDisposable
                 Thread.Sleep(1600);
             }
             Thread.Sleep(1000);
-            using (var interrupt = Process.Start("kill", ["-INT", program.Id.ToString(CultureInfo.InvariantCulture)]))
-            {
-                interrupt.WaitForExit();
-            }
+            Signals.Send(program.Id, Signals.Interrupt);
             Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "The program did not stop after the interrupt.");
         }
         finally

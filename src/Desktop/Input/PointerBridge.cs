@@ -61,8 +61,10 @@ public sealed class PointerBridge
             }
         }
         _pending.Clear();
-        foreach (var click in _script)
+        // By index: a foreach over the interface would box the list's enumerator, 48 bytes every frame.
+        for (int i = 0; i < _script.Count; i++)
         {
+            var click = _script[i];
             if (click.Frame == frame)
             {
                 var clicked = new Vector2(click.X, click.Y);

@@ -24,6 +24,9 @@ public sealed class Shelf : Container
 
     [Serialized, ContentRange(0, MaxStartingCount, Why = "the goods a shelf starts with")] private int _startingCount = 6;
 
+    /// <summary>How many goods the shelf deals itself at level start.</summary>
+    public int StartingCount => _startingCount;
+
     /// <summary>Draws the starting goods from the item factory, one after another, and places them with no tween.</summary>
     public void Initialize()
     {

@@ -1,0 +1,102 @@
+namespace Pantrova.Design;
+
+/// <summary>
+/// Breadth-first by depth, keeping only the <c>width</c> most promising boards of each depth (duplicates of a board
+/// seen before dropped): the first win it meets is the shortest within what it kept. Promise is the progress on
+/// the targets first, then pairs and target goods near the fronts, where the next matches come from.
+/// </summary>
+internal static class BeamSearch
+{
+    private sealed record Node(BoardState Board, Node? Parent, SolverMove Move, int Score);
+
+    public static List<SolverMove>? Run(LevelSpec spec, BoardState start, int width, int maxDepth, ref long states, Func<bool> stop)
+    {
+        var seen = new HashSet<ulong> { start.Hash };
+        var frontier = new List<Node> { new(start, null, default, 0) };
+        var children = new List<Node>();
+        int n = start.ShelfCount;
+        for (int depth = 1; depth <= maxDepth && frontier.Count > 0; depth++)
+        {
+            children.Clear();
+            foreach (var node in frontier)
+            {
+                for (int from = 0; from < n; from++)
+                {
+                    for (int to = 0; to < n; to++)
+                    {
+                        if (!node.Board.CanMove(from, to))
+                        {
+                            continue;
+                        }
+                        var child = node.Board.Play(spec, from, to);
+                        states++;
+                        var next = new Node(child, node, new SolverMove(from, to), 0);
+                        if (child.IsWon)
+                        {
+                            return PathTo(next);
+                        }
+                        if (seen.Add(child.Hash))
+                        {
+                            children.Add(next with { Score = Score(spec, child) });
+                        }
+                    }
+                }
+                if (stop())
+                {
+                    return null;
+                }
+            }
+            children.Sort((a, b) => b.Score.CompareTo(a.Score));
+            frontier = children.Count > width ? children.GetRange(0, width) : [.. children];
+        }
+        return null;
+    }
+
+    /// <summary>How promising a board is: higher is better.</summary>
+    internal static int Score(LevelSpec spec, BoardState board)
+    {
+        int score = 0;
+        for (int k = 0; k < spec.KindCount; k++)
+        {
+            int target = spec.Targets[k];
+            if (target > 0)
+            {
+                score += 100 * Math.Min(target, target - board.Remaining(k));
+            }
+        }
+        for (int s = 0; s < board.ShelfCount; s++)
+        {
+            int count = board.Count(s);
+            if (count == 0)
+            {
+                continue;
+            }
+            int front = board.KindAt(s, 0);
+            bool needed = board.Remaining(front) > 0;
+            if (count >= 2 && board.KindAt(s, 1) == front)
+            {
+                score += needed ? 40 : 12;
+            }
+            int look = Math.Min(count, spec.Slots[s] - 1);
+            for (int d = 0; d < look; d++)
+            {
+                if (board.Remaining(board.KindAt(s, d)) > 0)
+                {
+                    score += 6 - d;
+                }
+            }
+        }
+        return score;
+    }
+
+    private static List<SolverMove> PathTo(Node node)
+    {
+        var moves = new List<SolverMove>();
+        for (var n = node; n.Parent != null; n = n.Parent)
+        {
+            moves.Add(n.Move);
+        }
+        moves.Reverse();
+        return moves;
+    }
+}

@@ -1,0 +1,157 @@
+namespace Pantrova.Design;
+
+/// <summary>
+/// A board at rest as the solver sees it: every shelf's goods as kind indices (bottom first, the front item
+/// last), the shared generator's state and the items still to match per kind. Immutable: a move makes a new
+/// state that shares the rows it did not touch.
+/// </summary>
+public sealed class BoardState
+{
+    private readonly byte[][] _stacks;
+    private readonly int[] _remaining;
+    private readonly RandomStream _random;
+    private ulong _hash;
+
+    internal BoardState(byte[][] stacks, int[] remaining, RandomStream random)
+    {
+        _stacks = stacks;
+        _remaining = remaining;
+        _random = random;
+    }
+
+    public int ShelfCount => _stacks.Length;
+
+    public RandomStream Random => _random;
+
+    /// <summary>True once every target has been met.</summary>
+    public bool IsWon
+    {
+        get
+        {
+            foreach (int r in _remaining)
+            {
+                if (r > 0)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The level's deal: each shelf in start-up order draws its starting goods; the first drawn is the front one.</summary>
+    public static BoardState Deal(LevelSpec spec)
+    {
+        var random = new RandomStream(spec.Seed);
+        var stacks = new byte[spec.ShelfCount][];
+        for (int s = 0; s < stacks.Length; s++)
+        {
+            var row = new byte[spec.StartingCounts[s]];
+            for (int i = row.Length - 1; i >= 0; i--)
+            {
+                row[i] = (byte)random.Range(0, spec.KindCount);
+            }
+            stacks[s] = row;
+        }
+        return new BoardState(stacks, [.. spec.Targets], random);
+    }
+
+    /// <summary>A board laid out by hand (fixtures): kinds front first per shelf, and the generator for the refills.</summary>
+    public static BoardState Arranged(LevelSpec spec, IReadOnlyList<IReadOnlyList<int>> kindsFrontFirst, RandomStream random)
+    {
+        var stacks = kindsFrontFirst.Select(row => row.Reverse().Select(k => (byte)k).ToArray()).ToArray();
+        if (stacks.Length != spec.ShelfCount)
+        {
+            throw new ArgumentException($"The board has {spec.ShelfCount} shelves, not {stacks.Length}.");
+        }
+        return new BoardState(stacks, [.. spec.Targets], random);
+    }
+
+    /// <summary>The kinds on a shelf, front first.</summary>
+    public IEnumerable<int> FrontFirst(int shelf)
+    {
+        var row = _stacks[shelf];
+        for (int i = row.Length - 1; i >= 0; i--)
+        {
+            yield return row[i];
+        }
+    }
+
+    public int Count(int shelf) => _stacks[shelf].Length;
+
+    /// <summary>The kind <paramref name="depth"/> places behind the front (0 is the front item).</summary>
+    public int KindAt(int shelf, int depth) => _stacks[shelf][_stacks[shelf].Length - 1 - depth];
+
+    /// <summary>Items of a kind still to match (zero or below when met or no target).</summary>
+    public int Remaining(int kind) => _remaining[kind];
+
+    /// <summary>A move the game would make: the source has a front item and the target is another shelf.</summary>
+    public bool CanMove(int from, int to) => from != to && _stacks[from].Length > 0;
+
+    /// <summary>The board at rest after the front item of <paramref name="from"/> was dropped on <paramref name="to"/>.</summary>
+    public BoardState Play(LevelSpec spec, int from, int to)
+    {
+        if (!CanMove(from, to))
+        {
+            throw new InvalidOperationException($"No move from shelf {from + 1} to shelf {to + 1}.");
+        }
+        var stacks = (byte[][])_stacks.Clone();
+        var remaining = (int[])_remaining.Clone();
+        var random = _random;
+        var result = MoveSimulation.Run(spec, stacks, remaining, ref random, from, to);
+        return new BoardState(stacks, remaining, random) { Matches = result };
+    }
+
+    /// <summary>Matches the move that made this state resolved (on both shelves, chains included).</summary>
+    public int Matches { get; private init; }
+
+    /// <summary>A 64-bit hash of the goods, the generator and the targets: equal boards hash equally.</summary>
+    public ulong Hash
+    {
+        get
+        {
+            if (_hash != 0)
+            {
+                return _hash;
+            }
+            ulong h = 1469598103934665603UL ^ _random.Digest;
+            foreach (var row in _stacks)
+            {
+                h = (h ^ (ulong)row.Length) * 1099511628211UL;
+                foreach (byte k in row)
+                {
+                    h = (h ^ k) * 1099511628211UL;
+                }
+            }
+            foreach (int r in _remaining)
+            {
+                h = (h ^ (uint)Math.Max(r, 0)) * 1099511628211UL;
+            }
+            return _hash = h == 0 ? 1 : h;
+        }
+    }
+
+    /// <summary>Exact equality (the hash decides almost always; this settles a collision).</summary>
+    public bool SameAs(BoardState other)
+    {
+        if (_random != other._random)
+        {
+            return false;
+        }
+        for (int k = 0; k < _remaining.Length; k++)
+        {
+            if (Math.Max(_remaining[k], 0) != Math.Max(other._remaining[k], 0))
+            {
+                return false;
+            }
+        }
+        for (int s = 0; s < _stacks.Length; s++)
+        {
+            if (!_stacks[s].AsSpan().SequenceEqual(other._stacks[s]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Korvel.Managers;
+using Pantrova.Containers;
+using Pantrova.Engine.Content;
+using Pantrova.Engine.Core;
+using Pantrova.Engine.Hosting;
+using Pantrova.Engine.Serialization;
+using Pantrova.Engine.Tweens;
+using Pantrova.Managers;
+
+namespace Pantrova.Design;
+
+/// <summary>
+/// Plays a sequence of moves through the real game: a headless host at the model's frame step boots the content
+/// as a fresh process (a profile kept in memory, so locked shelves stay locked) into the level scene with only this
+/// level in its list, drags each move with the scripted pointer and lets the board come to rest. After every move
+/// the shelves are compared with the model's board, so the model cannot drift from the game unnoticed. A replay
+/// starts a simulated process: it resets the game's static state and must not run beside a live game.
+/// </summary>
+public static class LevelReplay
+{
+    /// <summary>Frames of rest that count as settled: longer than the pause a match makes without tweens.</summary>
+    private const int RestFrames = 48;
+
+    private const int MaxSettleFrames = 3000;
+
+    /// <summary>Plays <paramref name="moves"/> on the level at <paramref name="levelPath"/> of the content at <paramref name="contentRoot"/>.</summary>
+    public static ReplayOutcome Play(string contentRoot, string levelPath, IReadOnlyList<SolverMove> moves)
+    {
+        var library = new ContentLibrary(contentRoot);
+        using var host = new HeadlessHost(LevelSpec.FrameStep);
+        var level = library.Load<LevelData>(levelPath);
+        var buildList = library.LoadBuildList();
+        string? levelScene = buildList.Select(s => s.Path).FirstOrDefault(SceneController.IsPlayableScenePath);
+        host.SetBuildList([.. buildList.Select(s => s.Path == levelScene ? new OneLevelScene(s, level) : (ISceneSource)s)]);
+        bool won = false;
+        void OnWin() => won = true;
+        host.SimulateProcessStart(prepare: library.ApplyLayerTable);
+        GameManager.onLevelSuccess += OnWin;
+        try
+        {
+            if (!host.RunUntil(() => EngineRuntime.Current.Scenes.Active?.Path == levelScene && !EngineRuntime.Current.Scenes.IsLoadPending, 600))
+            {
+                return new ReplayOutcome(false, 0, $"the level scene did not load: {string.Join(" | ", host.LogSink.Errors)}");
+            }
+            host.Step();
+            var live = SceneObject.FindFirst<ShelvesInitializeManager>()
+                ?? throw new InvalidOperationException("The level scene stood no board.");
+            var shelves = live.Shelves;
+            var spec = LevelSpec.Of(level, live);
+            var board = BoardState.Deal(spec);
+            Settle(host);
+            if (Differs(spec, board, shelves) is { } deal)
+            {
+                return new ReplayOutcome(false, 0, $"the deal differs from the model: {deal}");
+            }
+            for (int i = 0; i < moves.Count; i++)
+            {
+                if (won || GameManager.IsDecided)
+                {
+                    return new ReplayOutcome(won, i, won ? null : "the level was decided before the sequence ended");
+                }
+                var move = moves[i];
+                host.DragPointerWorld(AimAt(shelves[move.From]), AimAt(shelves[move.To]), 4);
+                Settle(host);
+                board = board.Play(spec, move.From, move.To);
+                if (Differs(spec, board, shelves) is { } drift)
+                {
+                    return new ReplayOutcome(false, i + 1, $"after move {i + 1} ({move}) {drift}");
+                }
+            }
+            return new ReplayOutcome(won, moves.Count, won ? null : $"the game was not won after {moves.Count} moves");
+        }
+        finally
+        {
+            GameManager.onLevelSuccess -= OnWin;
+        }
+    }
+
+    private static Vector3 AimAt(Container c) => c.Parts[0].Position + new Vector3(0, 0.03f, 0);
+
+    private static void Settle(HeadlessHost host)
+    {
+        int quiet = 0;
+        host.RunUntil(() =>
+        {
+            quiet = Tween.System.CountActive() == 0 && !SceneObject.FindAll<Container>().Any(c => c.IsSorting) ? quiet + 1 : 0;
+            return quiet > RestFrames;
+        }, MaxSettleFrames);
+    }
+
+    /// <summary>Where the game's shelves and the model's board first differ, or null.</summary>
+    private static string? Differs(LevelSpec spec, BoardState board, IReadOnlyList<Shelf> shelves)
+    {
+        for (int s = 0; s < shelves.Count; s++)
+        {
+            var game = shelves[s].CurrentItems.Select(i => i.ItemID).ToArray();
+            var model = board.FrontFirst(s).Select(k => spec.Kinds[k]).ToArray();
+            if (!game.SequenceEqual(model, StringComparer.Ordinal))
+            {
+                return $"shelf {s + 1} holds [{string.Join(", ", game)}] in the game and [{string.Join(", ", model)}] in the model";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The level scene with one level in its level manager's list, set before anything is created.</summary>
+    private sealed class OneLevelScene(ISceneSource inner, LevelData level) : ISceneSource
+    {
+        private static readonly SerializedField sr_levels = SerializedFields.Find(typeof(LevelManager), "_levels")!;
+
+        public string Path => inner.Path;
+
+        public void Build(Scene scene)
+        {
+            inner.Build(scene);
+            var manager = scene.RootObjects.Select(r => r.GetComponent<LevelManager>()).FirstOrDefault(m => m != null)
+                ?? throw new InvalidOperationException($"The level scene '{inner.Path}' has no level manager at its root.");
+            sr_levels.SetValue(manager, new[] { level });
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Pantrova.Containers;
+using Pantrova.Engine.Serialization;
+using Pantrova.Managers;
+
+namespace Pantrova.Design;
+
+/// <summary>
+/// What the solver needs to know of a level: the kinds its shelves draw (by index in the level's item set), each
+/// shelf's slot count and starting count in the board's start-up order, the targets per kind, the seed and the
+/// budget, and how many frames of the headless step a shelf's slide and a match's pause take.
+/// </summary>
+public sealed class LevelSpec
+{
+    /// <summary>The frame step the model counts in, the headless host's.</summary>
+    public const float FrameStep = 1f / 60f;
+
+    public LevelSpec(IReadOnlyList<string> kinds, IReadOnlyList<int> slots, IReadOnlyList<int> startingCounts,
+        IReadOnlyList<int> targets, int seed, int budget, float moveTweenDuration = 0.2f)
+    {
+        if (slots.Count == 0 || slots.Count != startingCounts.Count || targets.Count != kinds.Count || kinds.Count == 0)
+        {
+            throw new ArgumentException("A level needs shelves, one starting count a shelf, kinds and one target count a kind.");
+        }
+        if (kinds.Count > byte.MaxValue || slots.Any(l => l < 1))
+        {
+            throw new ArgumentException("At most 255 kinds, and every shelf needs a front slot.");
+        }
+        Kinds = kinds;
+        Slots = slots;
+        StartingCounts = startingCounts;
+        Targets = targets;
+        Seed = seed;
+        Budget = budget;
+        MoveFrames = Frames(moveTweenDuration);
+        MatchFrames = Frames(Shelf.MatchWait);
+    }
+
+    public IReadOnlyList<string> Kinds { get; }
+
+    public IReadOnlyList<int> Slots { get; }
+
+    public IReadOnlyList<int> StartingCounts { get; }
+
+    /// <summary>Items still to match per kind at level start (0 for a kind that is no target).</summary>
+    public IReadOnlyList<int> Targets { get; }
+
+    public int Seed { get; }
+
+    public int Budget { get; }
+
+    public int ShelfCount => Slots.Count;
+
+    public int KindCount => Kinds.Count;
+
+    /// <summary>Frames from the start of a slide, or a move to a front slot, to its end (and of a rearrange's wait).</summary>
+    public int MoveFrames { get; }
+
+    /// <summary>Frames a match waits from its lift to its rearrange.</summary>
+    public int MatchFrames { get; }
+
+    /// <summary>The level as the game plays it: the board it names, or <paramref name="standardBoard"/>.</summary>
+    public static LevelSpec Of(LevelData level, ShelvesInitializeManager standardBoard)
+    {
+        var board = level.Board ?? standardBoard;
+        var kinds = level.Items.Select(i => i.ItemID).ToArray();
+        var targets = new int[kinds.Length];
+        foreach (var target in level.RequiredMatches)
+        {
+            int kind = Array.IndexOf(kinds, target.Item.ItemID);
+            if (kind >= 0 && targets[kind] == 0)
+            {
+                targets[kind] = target.RequirementCount;
+            }
+        }
+        var shelves = board.Shelves;
+        return new LevelSpec(kinds, [.. shelves.Select(s => s.PartCount)], [.. shelves.Select(s => s.StartingCount)], targets,
+            level.InitState, level.MoveCount, shelves.Count > 0 ? shelves[0].MoveTweenDuration : 0.2f);
+    }
+
+    /// <summary>The standard board of the level scene's level manager (for levels that name none).</summary>
+    public static ShelvesInitializeManager? StandardBoardOf(LevelManager manager) =>
+        SerializedFields.Find(typeof(LevelManager), "_standardBoard")?.GetValue(manager) as ShelvesInitializeManager;
+
+    /// <summary>The first frame whose elapsed time reaches <paramref name="seconds"/>, as the engine's clock counts it.</summary>
+    private static int Frames(float seconds) => Math.Max(1, (int)MathF.Ceiling((seconds - 1e-5f) / FrameStep));
+}

@@ -1,0 +1,108 @@
+namespace Pantrova.Design;
+
+/// <summary>
+/// One move played to rest, in the order the game's frame tasks run it. The source is pulled (it refills to its
+/// slot count at once and checks its three front goods), the item slides to the target's front and the target
+/// checks; each match pauses, rearranges (refilling from the back with draws of the shared generator) and checks
+/// again. The pauses overlap on the two shelves, so the draws of their refills interleave by frame: waits that end
+/// in the same frame resume in the order they began, and a wait on a slide's end resumes after the plain delays of
+/// its frame. Only the two shelves of the move change.
+/// </summary>
+internal static class MoveSimulation
+{
+    private enum Step : byte
+    {
+        // A slide to the front ended (second task stage): check the shelf.
+        PushDone,
+        // A match's pause ended: rearrange, then wait a slide's time.
+        MatchPaused,
+        // A rearrange after a match waited its slide's time: check the shelf again.
+        Rearranged,
+    }
+
+    private readonly record struct Wait(int Frame, int Stage, int Order, Step Step, int Shelf);
+
+    /// <summary>Plays the move on <paramref name="stacks"/> (rows of the two shelves are replaced); returns the number of matches.</summary>
+    public static int Run(LevelSpec spec, byte[][] stacks, int[] remaining, ref RandomStream random, int from, int to)
+    {
+        var rows = new List<byte>?[stacks.Length];
+        List<byte> Row(int s) => rows[s] ??= [.. stacks[s]];
+        var waits = new List<Wait>(4);
+        int order = 0;
+        int matches = 0;
+
+        var source = Row(from);
+        byte item = source[^1];
+        source.RemoveAt(source.Count - 1);
+        Refill(spec, source, from, ref random);
+        if (CheckMatch(source, remaining))
+        {
+            matches++;
+            waits.Add(new Wait(spec.MatchFrames, 1, order++, Step.MatchPaused, from));
+        }
+        Row(to).Add(item);
+        waits.Add(new Wait(spec.MoveFrames, 2, order++, Step.PushDone, to));
+
+        while (waits.Count > 0)
+        {
+            int next = 0;
+            for (int i = 1; i < waits.Count; i++)
+            {
+                if (Earlier(waits[i], waits[next]))
+                {
+                    next = i;
+                }
+            }
+            var wait = waits[next];
+            waits.RemoveAt(next);
+            var row = Row(wait.Shelf);
+            switch (wait.Step)
+            {
+                case Step.MatchPaused:
+                    Refill(spec, row, wait.Shelf, ref random);
+                    waits.Add(new Wait(wait.Frame + spec.MoveFrames, 1, order++, Step.Rearranged, wait.Shelf));
+                    break;
+                default:
+                    if (CheckMatch(row, remaining))
+                    {
+                        matches++;
+                        waits.Add(new Wait(wait.Frame + spec.MatchFrames, 1, order++, Step.MatchPaused, wait.Shelf));
+                    }
+                    break;
+            }
+        }
+        for (int s = 0; s < rows.Length; s++)
+        {
+            if (rows[s] is { } changed)
+            {
+                stacks[s] = [.. changed];
+            }
+        }
+        return matches;
+    }
+
+    private static bool Earlier(Wait a, Wait b) =>
+        a.Frame != b.Frame ? a.Frame < b.Frame : a.Stage != b.Stage ? a.Stage < b.Stage : a.Order < b.Order;
+
+    /// <summary>A rearrange: new goods at the back, one draw each, until the shelf holds its slot count.</summary>
+    private static void Refill(LevelSpec spec, List<byte> row, int shelf, ref RandomStream random)
+    {
+        while (row.Count < spec.Slots[shelf])
+        {
+            row.Insert(0, (byte)random.Range(0, spec.KindCount));
+        }
+    }
+
+    /// <summary>Three equal front goods leave together; their kind's target counts three.</summary>
+    private static bool CheckMatch(List<byte> row, int[] remaining)
+    {
+        int n = row.Count;
+        if (n < 3 || row[n - 1] != row[n - 2] || row[n - 1] != row[n - 3])
+        {
+            return false;
+        }
+        remaining[row[n - 1]] -= 3;
+        row.RemoveRange(n - 3, 3);
+        return true;
+    }
+}

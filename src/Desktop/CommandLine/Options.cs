@@ -23,6 +23,9 @@ public sealed record Options
     /// <summary>Seconds the solver may spend on one level (<c>levels</c>; <c>check</c> keeps its own cap).</summary>
     public double SolverSeconds { get; init; } = 5;
 
+    /// <summary>Seconds the solver may spend on one level during <c>check</c>.</summary>
+    public double CheckSolverSeconds { get; init; } = 2;
+
     /// <summary>Check content files as they change and reload the level with them.</summary>
     public bool Watch { get; init; }
 

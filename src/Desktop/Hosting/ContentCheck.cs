@@ -26,6 +26,11 @@ public static class ContentCheck
         {
             faults.Add(buildList.Message);
         }
+        if (faults.Count == 0)
+        {
+            // Only content that loads can be played; the solver's verdicts follow the load faults.
+            faults.AddRange(LevelCheck.Faults(root, options.CheckSolverSeconds));
+        }
         foreach (var fault in faults)
         {
             errors.WriteLine(fault);

@@ -13,7 +13,7 @@ namespace Pantrova.Desktop.Hosting;
 public static class LevelsCommand
 {
     private static readonly string[] sr_columns =
-        ["level", "board", "shelves", "locked", "boxes", "kinds", "targets", "budget", "solver", "proof", "greedy", "slack", "seconds", "replay"];
+        ["level", "board", "shelves", "locked", "boxes", "kinds", "targets", "budget", "solver", "proof", "greedy", "slack", "seconds", "states", "replay"];
 
     /// <summary>Prints the table; returns 1 when a level is not won within its budget or its replay fails.</summary>
     public static int Run(Options options, TextWriter output, TextWriter errors)
@@ -36,7 +36,7 @@ public static class LevelsCommand
         output.WriteLine(string.Join('\t', sr_columns));
         for (int n = 1; n <= catalog.LevelPaths.Count; n++)
         {
-            LevelProof proof;
+            LevelProof? proof;
             try
             {
                 proof = LevelProof.Run(library, catalog, n, limit, replay: true);
@@ -45,6 +45,11 @@ public static class LevelsCommand
             {
                 errors.WriteLine(e.Message);
                 failures++;
+                continue;
+            }
+            if (proof == null)
+            {
+                errors.WriteLine($"{catalog.LevelPaths[n - 1]}: no board to play on; skipped.");
                 continue;
             }
             var row = Row(proof);
@@ -75,7 +80,8 @@ public static class LevelsCommand
         [
             p.Number.ToString(inv), p.Board, p.Shelves.ToString(inv), p.Locked.ToString(inv), p.Boxes.ToString(inv),
             p.Kinds.ToString(inv), p.Targets, p.Budget.ToString(inv), solver.Moves?.Count.ToString(inv) ?? "none", proof,
-            p.GreedyMoves?.ToString(inv) ?? "none", p.Slack?.ToString("0.00", inv) ?? "-", p.Elapsed.TotalSeconds.ToString("0.00", inv), replay,
+            p.GreedyMoves?.ToString(inv) ?? "none", p.Slack?.ToString("0.00", inv) ?? "-", p.Elapsed.TotalSeconds.ToString("0.00", inv),
+            solver.States.ToString(inv), replay,
         ];
     }
 

@@ -56,6 +56,8 @@ internal static class BeamSearch
     internal static int Score(LevelSpec spec, BoardState board)
     {
         int score = 0;
+        Span<int> fronts = stackalloc int[spec.KindCount];
+        Span<int> runs = stackalloc int[spec.KindCount];
         for (int k = 0; k < spec.KindCount; k++)
         {
             int target = spec.Targets[k];
@@ -72,18 +74,29 @@ internal static class BeamSearch
                 continue;
             }
             int front = board.KindAt(s, 0);
-            bool needed = board.Remaining(front) > 0;
-            if (count >= 2 && board.KindAt(s, 1) == front)
+            int run = count >= 2 && board.KindAt(s, 1) == front ? 2 : 1;
+            fronts[front]++;
+            runs[front] = Math.Max(runs[front], run);
+            if (run == 2)
             {
-                score += needed ? 40 : 12;
+                score += board.Remaining(front) > 0 ? 25 : 10;
             }
             int look = Math.Min(count, spec.Slots[s] - 1);
             for (int d = 0; d < look; d++)
             {
                 if (board.Remaining(board.KindAt(s, d)) > 0)
                 {
-                    score += 6 - d;
+                    score += 6 - 2 * d;
                 }
+            }
+        }
+        // Goods of one kind at several fronts are a triple a move or two away.
+        for (int k = 0; k < spec.KindCount; k++)
+        {
+            int reach = Math.Min(3, fronts[k] + runs[k] - 1);
+            if (reach >= 2)
+            {
+                score += (board.Remaining(k) > 0 ? 15 : 5) * (reach - 1);
             }
         }
         return score;

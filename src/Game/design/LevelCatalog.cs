@@ -7,7 +7,8 @@ namespace Pantrova.Design;
 
 /// <summary>
 /// The levels the game plays, in order: the level manager's <c>_levels</c> list of the playable scene, and its
-/// standard board for levels that name none. Read from the scene file itself, so nothing of the scene is built.
+/// standard board for levels that name none. Read from the scene file itself, so nothing of the scene is built;
+/// a scene without a level manager has no levels.
 /// </summary>
 public sealed class LevelCatalog
 {
@@ -30,17 +31,18 @@ public sealed class LevelCatalog
         var scene = library.LoadBuildList().Select(s => s.Path).FirstOrDefault(SceneController.IsPlayableScenePath)
             ?? throw new ContentException(ContentLibrary.BuildListFile, "$.scenes", "the build list names no level scene");
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Join(library.Root, scene)), sr_json);
-        var fields = FindLevelManager(doc.RootElement)
-            ?? throw new ContentException(scene, "$", "the level scene has no LevelManager with a _levels list");
+        if (FindLevelManager(doc.RootElement) is not { } fields)
+        {
+            return new LevelCatalog([], null);
+        }
         var levels = fields.GetProperty("_levels").EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
         string? board = fields.TryGetProperty("_standardBoard", out var b) && b.ValueKind == JsonValueKind.String ? b.GetString() : null;
         return new LevelCatalog(levels, board);
     }
 
-    /// <summary>The board a level is played on: its own, or the standard board.</summary>
-    public ShelvesInitializeManager BoardOf(ContentLibrary library, LevelData level) =>
-        level.Board ?? (StandardBoardPath == null ? null : library.LoadPrefab(StandardBoardPath).GetComponent<ShelvesInitializeManager>())
-        ?? throw new ContentException(level.ContentPath, "$.fields._board", "the level names no board and the level scene has no standard board");
+    /// <summary>The board a level is played on: its own, or the standard board; null when there is neither.</summary>
+    public ShelvesInitializeManager? BoardOf(ContentLibrary library, LevelData level) =>
+        level.Board ?? (StandardBoardPath == null ? null : library.LoadPrefab(StandardBoardPath).GetComponent<ShelvesInitializeManager>());
 
     private static JsonElement? FindLevelManager(JsonElement element)
     {

@@ -18,15 +18,22 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
     /// <summary>The solver won within the budget and, if replayed, the game agreed.</summary>
     public bool Winnable => Solver.Moves != null && Solver.Moves.Count <= Budget && (Replay == null || Replay.Won);
 
-    /// <summary>Puts level <paramref name="number"/> (1-based) of <paramref name="catalog"/> to the solver.</summary>
-    public static LevelProof Run(ContentLibrary library, LevelCatalog catalog, int number, TimeSpan timeLimit, bool replay)
+    /// <summary>
+    /// Puts level <paramref name="number"/> (1-based) of <paramref name="catalog"/> to the solver; null for a level
+    /// that has no board to play on. With <paramref name="withinBudget"/> the search ends at the first win within the budget.
+    /// </summary>
+    public static LevelProof? Run(ContentLibrary library, LevelCatalog catalog, int number, TimeSpan timeLimit, bool replay,
+        bool withinBudget = false)
     {
         var clock = Stopwatch.StartNew();
         string path = catalog.LevelPaths[number - 1];
         var level = library.Load<LevelData>(path);
-        var board = catalog.BoardOf(library, level);
+        if (catalog.BoardOf(library, level) is not { } board)
+        {
+            return null;
+        }
         var spec = LevelSpec.Of(level, board);
-        var result = new LevelSolver(spec).Solve(timeLimit, level.MoveCount);
+        var result = new LevelSolver(spec).Solve(timeLimit, level.MoveCount, goodEnough: withinBudget ? level.MoveCount : null);
         var greedy = GreedyPlayer.Play(spec, BoardState.Deal(spec), Math.Max(level.MoveCount, 1) * 4);
         var outcome = replay && result.Moves != null ? LevelReplay.Play(library.Root, path, result.Moves) : null;
         string boardName = BoardFile(library, path, catalog);

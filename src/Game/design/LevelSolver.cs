@@ -25,61 +25,64 @@ public sealed class LevelSolver
     /// <summary>
     /// Searches for at most <paramref name="timeLimit"/>, for wins of at most <paramref name="maxMoves"/> moves
     /// (the budget, or any length when null), from the level's deal or from <paramref name="start"/>.
-    /// <paramref name="proofShare"/> of the time goes to the exhaustive search first.
+    /// <paramref name="proofShare"/> of the time goes to the exhaustive search first. With
+    /// <paramref name="goodEnough"/> the search stops at the first win of that many moves or fewer (a check needs
+    /// a win within the budget, not the shortest).
     /// </summary>
-    public SolverResult Solve(TimeSpan timeLimit, int? maxMoves = null, BoardState? start = null, double proofShare = 0.25)
+    public SolverResult Solve(TimeSpan timeLimit, int? maxMoves = null, BoardState? start = null, double proofShare = 0.25,
+        int? goodEnough = null)
     {
         var board = start ?? BoardState.Deal(_spec);
         int cap = maxMoves ?? 200;
         _clock.Restart();
         _states = 0;
         _refuted.Clear();
-        List<SolverMove>? best = null;
-        int proved = 0;
         if (board.IsWon)
         {
             return new SolverResult([], -1, 0, _clock.Elapsed);
         }
+        var greedy = GreedyPlayer.Play(_spec, board, cap);
+        _states += greedy.States;
+        var best = greedy.Moves;
+        if (best != null && best.Count <= (goodEnough ?? 0))
+        {
+            return new SolverResult(best, 0, _states, _clock.Elapsed);
+        }
 
         _limit = timeLimit * proofShare;
         _outOfTime = false;
+        int proved = 0;
         var path = new List<SolverMove>();
-        for (int depth = 1; depth <= cap && !_outOfTime; depth++)
+        for (int depth = 1; depth <= Math.Min(cap, (best?.Count ?? cap + 1) - 1) && !_outOfTime; depth++)
         {
             path.Clear();
             if (Deepen(board, depth, path))
             {
-                best = [.. path];
-                break;
+                return new SolverResult([.. path], depth - 1, _states, _clock.Elapsed);
             }
             if (!_outOfTime)
             {
                 proved = depth;
             }
         }
-        if (best == null && proved < cap)
+        if (best != null && best.Count == proved + 1)
         {
-            _limit = timeLimit;
-            _outOfTime = false;
-            var greedy = GreedyPlayer.Play(_spec, board, cap);
-            _states += greedy.States;
-            best = greedy.Moves;
-            for (int width = 16; !_outOfTime && _clock.Elapsed < _limit; width *= 4)
+            return new SolverResult(best, proved, _states, _clock.Elapsed);
+        }
+
+        _limit = timeLimit;
+        _outOfTime = false;
+        for (int width = 16; _clock.Elapsed < _limit && width <= 1 << 16; width *= 4)
+        {
+            int limit = Math.Min(cap, (best?.Count ?? cap + 1) - 1);
+            if (limit <= proved || (best != null && best.Count <= (goodEnough ?? 0)))
             {
-                int limit = Math.Min(cap, (best?.Count ?? cap + 1) - 1);
-                if (limit <= proved)
-                {
-                    break;
-                }
-                var found = BeamSearch.Run(_spec, board, width, limit, ref _states, () => _clock.Elapsed >= _limit);
-                if (found != null && (best == null || found.Count < best.Count))
-                {
-                    best = found;
-                }
-                if (width >= 1 << 16)
-                {
-                    break;
-                }
+                break;
+            }
+            var found = BeamSearch.Run(_spec, board, width, limit, ref _states, () => _clock.Elapsed >= _limit);
+            if (found != null && (best == null || found.Count < best.Count))
+            {
+                best = found;
             }
         }
         return new SolverResult(best, proved, _states, _clock.Elapsed);

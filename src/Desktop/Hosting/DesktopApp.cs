@@ -40,6 +40,7 @@ public sealed partial class DesktopApp : IDisposable
     private Scene? _scene;
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
+    private ContentWatch? _watch;
 
     private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts)
     {
@@ -79,6 +80,10 @@ public sealed partial class DesktopApp : IDisposable
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
         using var app = new DesktopApp(options, window, runtime, fonts);
+        if (options.Watch && setup.ContentRoot != null)
+        {
+            app._watch = new ContentWatch(runtime, setup.ContentRoot);
+        }
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
@@ -119,6 +124,7 @@ public sealed partial class DesktopApp : IDisposable
             {
                 break;
             }
+            _watch?.Poll();
             if (_options.ReloadEvery > 0 && frame % _options.ReloadEvery == 0)
             {
                 ReloadScene();
@@ -236,6 +242,10 @@ public sealed partial class DesktopApp : IDisposable
         _interface.ScreenScale = _window.Letterbox.Scale * _window.DpiScale;
         _interface.Draw(commands, world: false, camera);
         _renderer.DrawCalls += _interface.Batches;
+        if (_watch?.Fault is { } fault)
+        {
+            FaultBanner.Draw(fault, (int)Engine.Rendering.Screen.Width);
+        }
     }
 
     private static void SaveScreenshot(string path)

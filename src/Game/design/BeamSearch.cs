@@ -3,7 +3,8 @@ namespace Pantrova.Design;
 /// <summary>
 /// Breadth-first by depth, keeping only the <c>width</c> most promising boards of each depth (duplicates of a board
 /// seen before dropped): the first win it meets is the shortest within what it kept. Promise is the progress on
-/// the targets first, then pairs and target goods near the fronts, where the next matches come from.
+/// the targets (or the box sales) first, then goods in boxes, pairs and target goods near the fronts, where the
+/// next matches come from.
 /// </summary>
 internal static class BeamSearch
 {
@@ -14,7 +15,7 @@ internal static class BeamSearch
         var seen = new HashSet<ulong> { start.Hash };
         var frontier = new List<Node> { new(start, null, default, 0) };
         var children = new List<Node>();
-        int n = start.ShelfCount;
+        int n = start.ContainerCount;
         for (int depth = 1; depth <= maxDepth && frontier.Count > 0; depth++)
         {
             children.Clear();
@@ -28,7 +29,7 @@ internal static class BeamSearch
                         {
                             continue;
                         }
-                        var child = node.Board.Play(spec, from, to);
+                        var child = node.Board.Play(from, to);
                         states++;
                         var next = new Node(child, node, new SolverMove(from, to), 0);
                         if (child.IsWon)
@@ -66,11 +67,20 @@ internal static class BeamSearch
                 score += 100 * Math.Min(target, target - board.Remaining(k));
             }
         }
-        for (int s = 0; s < board.ShelfCount; s++)
+        if (spec.Goal > 0)
+        {
+            score += 100 * spec.Slots[spec.ShelfCount] * Math.Min(board.Coins, spec.Goal) / Math.Max(1, spec.BoxPrices[0]);
+        }
+        for (int s = 0; s < board.ContainerCount; s++)
         {
             int count = board.Count(s);
             if (count == 0)
             {
+                continue;
+            }
+            if (spec.IsBox(s))
+            {
+                score += 90 * count;
                 continue;
             }
             int front = board.KindAt(s, 0);

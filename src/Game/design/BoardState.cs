@@ -7,27 +7,39 @@ namespace Pantrova.Design;
 /// </summary>
 public sealed class BoardState
 {
+    private readonly LevelSpec _spec;
     private readonly byte[][] _stacks;
     private readonly int[] _remaining;
     private readonly RandomStream _random;
+    private readonly int _coins;
     private ulong _hash;
 
-    internal BoardState(byte[][] stacks, int[] remaining, RandomStream random)
+    internal BoardState(LevelSpec spec, byte[][] stacks, int[] remaining, RandomStream random, int coins)
     {
+        _spec = spec;
         _stacks = stacks;
         _remaining = remaining;
         _random = random;
+        _coins = coins;
     }
 
-    public int ShelfCount => _stacks.Length;
+    /// <summary>Shelves and boxes: shelves first, in the board's start-up order.</summary>
+    public int ContainerCount => _stacks.Length;
+
+    /// <summary>Coins the box sales have earned.</summary>
+    public int Coins => _coins;
 
     public RandomStream Random => _random;
 
-    /// <summary>True once every target has been met.</summary>
+    /// <summary>True once every target has been met and the box sales have reached their goal.</summary>
     public bool IsWon
     {
         get
         {
+            if (_coins < _spec.Goal)
+            {
+                return false;
+            }
             foreach (int r in _remaining)
             {
                 if (r > 0)
@@ -43,8 +55,12 @@ public sealed class BoardState
     public static BoardState Deal(LevelSpec spec)
     {
         var random = new RandomStream(spec.Seed);
-        var stacks = new byte[spec.ShelfCount][];
-        for (int s = 0; s < stacks.Length; s++)
+        var stacks = new byte[spec.ContainerCount][];
+        for (int s = spec.ShelfCount; s < stacks.Length; s++)
+        {
+            stacks[s] = [];
+        }
+        for (int s = 0; s < spec.ShelfCount; s++)
         {
             var row = new byte[spec.StartingCounts[s]];
             for (int i = row.Length - 1; i >= 0; i--)
@@ -53,18 +69,18 @@ public sealed class BoardState
             }
             stacks[s] = row;
         }
-        return new BoardState(stacks, [.. spec.Targets], random);
+        return new BoardState(spec, stacks, [.. spec.Targets], random, 0);
     }
 
     /// <summary>A board laid out by hand (fixtures): kinds front first per shelf, and the generator for the refills.</summary>
     public static BoardState Arranged(LevelSpec spec, IReadOnlyList<IReadOnlyList<int>> kindsFrontFirst, RandomStream random)
     {
         var stacks = kindsFrontFirst.Select(row => row.Reverse().Select(k => (byte)k).ToArray()).ToArray();
-        if (stacks.Length != spec.ShelfCount)
+        if (stacks.Length != spec.ContainerCount)
         {
-            throw new ArgumentException($"The board has {spec.ShelfCount} shelves, not {stacks.Length}.");
+            throw new ArgumentException($"The board has {spec.ContainerCount} containers, not {stacks.Length}.");
         }
-        return new BoardState(stacks, [.. spec.Targets], random);
+        return new BoardState(spec, stacks, [.. spec.Targets], random, 0);
     }
 
     /// <summary>The kinds on a shelf, front first.</summary>
@@ -85,12 +101,28 @@ public sealed class BoardState
     /// <summary>Items of a kind still to match (zero or below when met or no target).</summary>
     public int Remaining(int kind) => _remaining[kind];
 
-    /// <summary>A move the game would make: the source has a front item and the target is another shelf.</summary>
-    public bool CanMove(int from, int to) => from != to && _stacks[from].Length > 0;
+    /// <summary>
+    /// A move the game would carry out: the source has a front item and the target is another container that takes
+    /// it (a shelf takes anything; a box takes any kind while empty, then only its own kind until it is full).
+    /// </summary>
+    public bool CanMove(int from, int to)
+    {
+        if (from == to || _stacks[from].Length == 0)
+        {
+            return false;
+        }
+        if (!_spec.IsBox(to))
+        {
+            return true;
+        }
+        var box = _stacks[to];
+        return box.Length == 0 || (box.Length < _spec.Slots[to] && box[^1] == _stacks[from][^1]);
+    }
 
     /// <summary>The board at rest after the front item of <paramref name="from"/> was dropped on <paramref name="to"/>.</summary>
-    public BoardState Play(LevelSpec spec, int from, int to)
+    public BoardState Play(int from, int to)
     {
+        var spec = _spec;
         if (!CanMove(from, to))
         {
             throw new InvalidOperationException($"No move from shelf {from + 1} to shelf {to + 1}.");
@@ -98,8 +130,9 @@ public sealed class BoardState
         var stacks = (byte[][])_stacks.Clone();
         var remaining = (int[])_remaining.Clone();
         var random = _random;
-        var result = MoveSimulation.Run(spec, stacks, remaining, ref random, from, to);
-        return new BoardState(stacks, remaining, random) { Matches = result };
+        int coins = _coins;
+        var result = MoveSimulation.Run(spec, stacks, remaining, ref random, ref coins, from, to);
+        return new BoardState(spec, stacks, remaining, random, coins) { Matches = result };
     }
 
     /// <summary>Matches the move that made this state resolved (on both shelves, chains included).</summary>
@@ -114,7 +147,7 @@ public sealed class BoardState
             {
                 return _hash;
             }
-            ulong h = 1469598103934665603UL ^ _random.Digest;
+            ulong h = (1469598103934665603UL ^ _random.Digest) + (ulong)Math.Min(_coins, _spec.Goal);
             foreach (var row in _stacks)
             {
                 h = (h ^ (ulong)row.Length) * 1099511628211UL;
@@ -134,7 +167,7 @@ public sealed class BoardState
     /// <summary>Exact equality (the hash decides almost always; this settles a collision).</summary>
     public bool SameAs(BoardState other)
     {
-        if (_random != other._random)
+        if (_random != other._random || Math.Min(_coins, _spec.Goal) != Math.Min(other._coins, other._spec.Goal))
         {
             return false;
         }

@@ -4,7 +4,8 @@ namespace Pantrova.Design;
 /// The greedy player of the level tests, over the board model: it sees only the shown slots of each shelf, scores
 /// every drop of a front item on another shelf and plays the best. It prefers completing a triple of a kind the
 /// targets still need, then any triple, then pairs; it avoids breaking or burying pairs and never undoes its last
-/// move at once. On the same board it plays the moves the tests' bot plays through the pointer.
+/// move at once. It never takes goods out of a box; it fills a box with the kind it holds, or starts an empty one.
+/// On the same board it plays the moves the tests' bot plays through the pointer.
 /// </summary>
 public static class GreedyPlayer
 {
@@ -17,7 +18,7 @@ public static class GreedyPlayer
         while (moves.Count < maxMoves && !board.IsWon)
         {
             var move = Choose(spec, board, last);
-            board = board.Play(spec, move.From, move.To);
+            board = board.Play(move.From, move.To);
             moves.Add(move);
             last = move;
         }
@@ -27,17 +28,17 @@ public static class GreedyPlayer
     /// <summary>The move the greedy player makes on <paramref name="board"/> after <paramref name="last"/>.</summary>
     public static SolverMove Choose(LevelSpec spec, BoardState board, SolverMove? last)
     {
-        int n = board.ShelfCount;
+        int n = board.ContainerCount;
         var seen = new int[n][];
         for (int s = 0; s < n; s++)
         {
-            seen[s] = [.. board.FrontFirst(s).Take(spec.Slots[s] - 1)];
+            seen[s] = [.. board.FrontFirst(s).Take(spec.IsBox(s) ? spec.Slots[s] : spec.Slots[s] - 1)];
         }
         var best = new SolverMove(0, 1);
         int bestScore = int.MinValue;
         for (int a = 0; a < n; a++)
         {
-            if (seen[a].Length == 0 || board.Count(a) == 0)
+            if (seen[a].Length == 0 || spec.IsBox(a))
             {
                 continue;
             }
@@ -47,7 +48,8 @@ public static class GreedyPlayer
                 {
                     continue;
                 }
-                int score = Score(board, seen[a], seen[b]) - (last == new SolverMove(b, a) ? 50 : 0);
+                int score = spec.IsBox(b) ? BoxScore(spec, board, seen[a], b) : Score(board, seen[a], seen[b]);
+                score -= last == new SolverMove(b, a) ? 50 : 0;
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -56,6 +58,25 @@ public static class GreedyPlayer
             }
         }
         return best;
+    }
+
+    private static int BoxScore(LevelSpec spec, BoardState board, int[] source, int box)
+    {
+        int x = source[0];
+        int count = board.Count(box);
+        if (count >= spec.Slots[box])
+        {
+            return int.MinValue + 1;
+        }
+        if (count == 0)
+        {
+            return 45 - (source.Length >= 2 && source[1] == x ? 0 : 10);
+        }
+        if (board.KindAt(box, 0) != x)
+        {
+            return int.MinValue + 1;
+        }
+        return count == spec.Slots[box] - 1 ? 200 : 130;
     }
 
     private static int Score(BoardState board, int[] source, int[] target)

@@ -63,7 +63,7 @@ public static class LevelReplay
                 var move = moves[i];
                 host.DragPointerWorld(AimAt(shelves[move.From]), AimAt(shelves[move.To]), 4);
                 Settle(host);
-                board = board.Play(spec, move.From, move.To);
+                board = board.Play(move.From, move.To);
                 if (Differs(spec, board, shelves) is { } drift)
                 {
                     return new ReplayOutcome(false, i + 1, $"after move {i + 1} ({move}) {drift}");

@@ -95,7 +95,7 @@ public sealed class LevelSolver
         {
             return false;
         }
-        int n = board.ShelfCount;
+        int n = board.ContainerCount;
         for (int from = 0; from < n; from++)
         {
             for (int to = 0; to < n; to++)
@@ -112,7 +112,7 @@ public sealed class LevelSolver
                 {
                     return false;
                 }
-                var child = board.Play(_spec, from, to);
+                var child = board.Play(from, to);
                 path.Add(new SolverMove(from, to));
                 if (child.IsWon || (depth > 1 && Deepen(child, depth - 1, path)))
                 {

@@ -6,8 +6,9 @@ namespace Pantrova.Design;
 
 /// <summary>
 /// What the solver needs to know of a level: the kinds its shelves draw (by index in the level's item set), each
-/// shelf's slot count and starting count in the board's start-up order, the targets per kind, the seed and the
-/// budget, and how many frames of the headless step a shelf's slide and a match's pause take.
+/// shelf's slot count and starting count in the board's start-up order, the boxes (slots and price) and the coin
+/// goal of their sales, the targets per kind, the seed and the budget, and how many frames of the headless step a
+/// shelf's slide and a match's pause take. Containers are numbered shelves first, then boxes.
 /// </summary>
 public sealed class LevelSpec
 {
@@ -15,7 +16,8 @@ public sealed class LevelSpec
     public const float FrameStep = 1f / 60f;
 
     public LevelSpec(IReadOnlyList<string> kinds, IReadOnlyList<int> slots, IReadOnlyList<int> startingCounts,
-        IReadOnlyList<int> targets, int seed, int budget, float moveTweenDuration = 0.2f)
+        IReadOnlyList<int> targets, int seed, int budget, float moveTweenDuration = 0.2f,
+        IReadOnlyList<int>? boxSlots = null, IReadOnlyList<int>? boxPrices = null, int goal = 0)
     {
         if (slots.Count == 0 || slots.Count != startingCounts.Count || targets.Count != kinds.Count || kinds.Count == 0)
         {
@@ -25,8 +27,17 @@ public sealed class LevelSpec
         {
             throw new ArgumentException("At most 255 kinds, and every shelf needs a front slot.");
         }
+        boxSlots ??= [];
+        boxPrices ??= [.. boxSlots.Select(_ => 0)];
+        if (boxPrices.Count != boxSlots.Count || boxSlots.Any(l => l < 1))
+        {
+            throw new ArgumentException("Every box needs a slot and a price.");
+        }
         Kinds = kinds;
-        Slots = slots;
+        ShelfCount = slots.Count;
+        Slots = [.. slots, .. boxSlots];
+        BoxPrices = boxPrices;
+        Goal = goal;
         StartingCounts = startingCounts;
         Targets = targets;
         Seed = seed;
@@ -37,7 +48,14 @@ public sealed class LevelSpec
 
     public IReadOnlyList<string> Kinds { get; }
 
+    /// <summary>Slots of every container: L of each shelf (in start-up order), then the capacity of each box.</summary>
     public IReadOnlyList<int> Slots { get; }
+
+    /// <summary>Coins each box's sale pays, box by box.</summary>
+    public IReadOnlyList<int> BoxPrices { get; }
+
+    /// <summary>Coins the box sales must earn to win the level (0: the level is won by its targets alone).</summary>
+    public int Goal { get; }
 
     public IReadOnlyList<int> StartingCounts { get; }
 
@@ -48,7 +66,13 @@ public sealed class LevelSpec
 
     public int Budget { get; }
 
-    public int ShelfCount => Slots.Count;
+    public int ShelfCount { get; }
+
+    public int BoxCount => Slots.Count - ShelfCount;
+
+    public int ContainerCount => Slots.Count;
+
+    public bool IsBox(int container) => container >= ShelfCount;
 
     public int KindCount => Kinds.Count;
 

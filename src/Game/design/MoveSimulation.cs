@@ -6,7 +6,8 @@ namespace Pantrova.Design;
 /// checks; each match pauses, rearranges (refilling from the back with draws of the shared generator) and checks
 /// again. The pauses overlap on the two shelves, so the draws of their refills interleave by frame: waits that end
 /// in the same frame resume in the order they began, and a wait on a slide's end resumes after the plain delays of
-/// its frame. Only the two shelves of the move change.
+/// its frame. A box neither refills nor matches: it gives its front item up, and a full box is sold (its price
+/// earned, its goods gone). Only the two containers of the move change.
 /// </summary>
 internal static class MoveSimulation
 {
@@ -23,7 +24,7 @@ internal static class MoveSimulation
     private readonly record struct Wait(int Frame, int Stage, int Order, Step Step, int Shelf);
 
     /// <summary>Plays the move on <paramref name="stacks"/> (rows of the two shelves are replaced); returns the number of matches.</summary>
-    public static int Run(LevelSpec spec, byte[][] stacks, int[] remaining, ref RandomStream random, int from, int to)
+    public static int Run(LevelSpec spec, byte[][] stacks, int[] remaining, ref RandomStream random, ref int coins, int from, int to)
     {
         var rows = new List<byte>?[stacks.Length];
         List<byte> Row(int s) => rows[s] ??= [.. stacks[s]];
@@ -34,14 +35,26 @@ internal static class MoveSimulation
         var source = Row(from);
         byte item = source[^1];
         source.RemoveAt(source.Count - 1);
-        Refill(spec, source, from, ref random);
-        if (CheckMatch(source, remaining))
+        if (!spec.IsBox(from))
         {
-            matches++;
-            waits.Add(new Wait(spec.MatchFrames, 1, order++, Step.MatchPaused, from));
+            Refill(spec, source, from, ref random);
+            if (CheckMatch(source, remaining))
+            {
+                matches++;
+                waits.Add(new Wait(spec.MatchFrames, 1, order++, Step.MatchPaused, from));
+            }
         }
-        Row(to).Add(item);
-        waits.Add(new Wait(spec.MoveFrames, 2, order++, Step.PushDone, to));
+        var target = Row(to);
+        target.Add(item);
+        if (!spec.IsBox(to))
+        {
+            waits.Add(new Wait(spec.MoveFrames, 2, order++, Step.PushDone, to));
+        }
+        else if (target.Count >= spec.Slots[to])
+        {
+            coins += spec.BoxPrices[to - spec.ShelfCount];
+            target.Clear();
+        }
 
         while (waits.Count > 0)
         {

@@ -42,13 +42,13 @@ public sealed class ModelTimingTests
             board.DragItem(shelves[0], shelves[1]);
             board.Step(600);
 
-            var after = before.Play(spec, 0, 1);
+            var after = before.Play(0, 1);
             Assert.True(Rows(spec, after).SequenceEqual([.. shelves.Select(Ids)], new RowComparer()), $"{name}, seed {seed}");
         }
     }
 
     private static string[][] Rows(LevelSpec spec, BoardState board) =>
-        [.. Enumerable.Range(0, board.ShelfCount).Select(s => board.FrontFirst(s).Select(k => spec.Kinds[k]).ToArray())];
+        [.. Enumerable.Range(0, board.ContainerCount).Select(s => board.FrontFirst(s).Select(k => spec.Kinds[k]).ToArray())];
 
     private sealed class RowComparer : IEqualityComparer<string[]>
     {

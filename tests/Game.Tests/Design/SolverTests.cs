@@ -36,7 +36,7 @@ public sealed class SolverTests
         if (shortest is int moves)
         {
             Assert.True(result.IsExact, $"{name}: {result.Describe()}");
-            var end = result.Moves!.Aggregate(board, (b, m) => b.Play(spec, m.From, m.To));
+            var end = result.Moves!.Aggregate(board, (b, m) => b.Play(m.From, m.To));
             Assert.True(end.IsWon, name);
             Assert.Equal(moves - 1, result.ProvedNoWinUpTo);
         }
@@ -44,6 +44,23 @@ public sealed class SolverTests
         {
             Assert.Equal(maxMoves, result.ProvedNoWinUpTo);
         }
+    }
+
+    [Fact]
+    public void ABoxIsFilledWithOneKindAndItsSaleWinsTheGoal()
+    {
+        // Two shelves and a box of three slots whose sale pays 10, the goal. A box takes any kind while empty, then
+        // only its own: the bread at the second shelf's front cannot go in after an apple.
+        var spec = new LevelSpec(sr_kinds, [4, 4], [6, 6], [0, 0, 0], seed: 1, budget: 10, boxSlots: [3], boxPrices: [10], goal: 10);
+        var board = BoardState.Arranged(spec, [Kinds("aacbcb"), Kinds("bacbcb"), []], new RandomStream(7));
+
+        var result = new LevelSolver(spec).Solve(TimeSpan.FromSeconds(5), 6, board);
+
+        Assert.True(result.IsExact && result.Moves!.Count == 4, result.Describe());
+        Assert.False(board.Play(0, 2).CanMove(1, 2));
+        var end = result.Moves.Aggregate(board, (b, m) => b.Play(m.From, m.To));
+        Assert.Equal(10, end.Coins);
+        Assert.Equal(0, end.Count(2));
     }
 
     [Fact]
@@ -59,7 +76,7 @@ public sealed class SolverTests
 
         Assert.NotNull(result.Moves);
         Assert.True(greedy.Moves == null || result.Moves!.Count <= greedy.Moves.Count);
-        Assert.True(result.Moves!.Aggregate(BoardState.Deal(spec), (b, m) => b.Play(spec, m.From, m.To)).IsWon);
+        Assert.True(result.Moves!.Aggregate(BoardState.Deal(spec), (b, m) => b.Play(m.From, m.To)).IsWon);
     }
 
     [Theory]

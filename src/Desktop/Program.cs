@@ -29,6 +29,11 @@ public static class Program
         {
             return ContentCheck.Run(options, Console.Out, Console.Error);
         }
+        if (options.ScreenshotPath is { } screenshot && ScreenshotFile.Problem(screenshot) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         try
         {
             return DesktopApp.Run(options);

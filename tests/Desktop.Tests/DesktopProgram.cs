@@ -14,16 +14,20 @@ public static class DesktopProgram
     public static Process Start(string? display, params string[] args) => Start(display, null, args);
 
     /// <summary>Starts the program with extra environment variables.</summary>
-    public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        StartFrom(AppContext.BaseDirectory, display, environment, args);
+
+    /// <summary>Starts a copy of the program kept in <paramref name="folder"/>.</summary>
+    public static Process StartFrom(string folder, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = folder,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pantrova.Desktop.dll"));
+        start.ArgumentList.Add(Path.Combine(folder, "Pantrova.Desktop.dll"));
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -66,9 +70,16 @@ public static class DesktopProgram
     /// <summary>Runs the program to its end (at most two minutes).</summary>
     public static Result Run(string? display, params string[] args) => Run(display, null, args);
 
-    public static Result Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Finish(Start(display, environment, args), args);
+
+    /// <summary>Runs a copy of the program kept in <paramref name="folder"/> to its end.</summary>
+    public static Result RunFrom(string folder, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Finish(StartFrom(folder, display, environment, args), args);
+
+    private static Result Finish(Process started, string[] args)
     {
-        using var p = Start(display, environment, args);
+        using var p = started;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))

@@ -92,8 +92,18 @@ public sealed class DisplayServer : IDisposable
         return false;
     }
 
-    /// <summary>The shared display of this test run.</summary>
-    public static DisplayServer Shared => sr_shared.Value;
+    /// <summary>The shared display of this test run; a test that asks for it is skipped (failed on CI) where there is none.</summary>
+    public static DisplayServer Shared
+    {
+        get
+        {
+            if (SkipReason is { } reason)
+            {
+                WindowNeeds.Require(false, reason);
+            }
+            return sr_shared.Value;
+        }
+    }
 
     /// <summary>The value for DISPLAY, or null when there is neither a display nor Xvfb.</summary>
     public string? Display { get; private set; }
@@ -123,10 +133,7 @@ public sealed class DisplayServer : IDisposable
         if (_xvfb is { HasExited: false })
         {
             // A terminated server removes its socket and lock; a killed one would leave them behind.
-            using (var term = Process.Start("kill", ["-TERM", _xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-            {
-                term.WaitForExit(5000);
-            }
+            Signals.Send(_xvfb.Id, Signals.Terminate);
             if (!_xvfb.WaitForExit(5000))
             {
                 _xvfb.Kill();

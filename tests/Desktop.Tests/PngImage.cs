@@ -35,6 +35,9 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>An image from RGBA bytes, top row first (a capture of a window).</summary>
+    public static PngImage FromRgba(int width, int height, byte[] rgba) => new(width, height, rgba);
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)

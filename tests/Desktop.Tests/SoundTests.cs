@@ -19,9 +19,10 @@ public sealed class SoundTests : IDisposable
         return new() { ["ALSA_CONFIG_PATH"] = path, ["PULSE_SERVER"] = "unix:/nonexistent", ["JACK_NO_START_SERVER"] = "1" };
     }
 
-    [AlsaFact]
+    [WindowFact]
     public void SourcesPlayFromTheirOffsetAndOnAClick()
     {
+        WindowNeeds.Alsa();
         var result = DesktopProgram.Run(DisplayServer.Shared.Display, Alsa("pcm.!default { type null }\n"),
             "--showcase", "--frames", "20", "--verbose", "--click", "270,870,8");
         Assert.True(result.ExitCode == 0, result.ToString());
@@ -31,30 +32,15 @@ public sealed class SoundTests : IDisposable
         Assert.Contains("Sound: 'Chime' plays from 0.00 s.", result.Errors);
     }
 
-    [AlsaFact]
+    [WindowFact]
     public void WithoutAnAudioDeviceTheGameRunsSilentlyAndSaysSoOnce()
     {
+        WindowNeeds.Alsa();
         var result = DesktopProgram.Run(DisplayServer.Shared.Display, Alsa("pcm.!default { type hw card 57 }\n"),
             "--showcase", "--frames", "20", "--click", "270,870,8");
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("showcase: button clicked 1", result.Output);
         Assert.Single(result.Errors.Split('\n'), l => l.Contains("runs silently", StringComparison.Ordinal));
         Assert.DoesNotContain("ALSA lib", result.Errors);
-    }
-}
-
-/// <summary>A window test that needs the ALSA library (libasound2) to make a device that plays into nothing.</summary>
-public sealed class AlsaFactAttribute : FactAttribute
-{
-    public AlsaFactAttribute()
-    {
-        if (DisplayServer.SkipReason is { } reason)
-        {
-            Skip = reason;
-        }
-        else if (!new[] { "/usr/lib/x86_64-linux-gnu/libasound.so.2", "/usr/lib/aarch64-linux-gnu/libasound.so.2", "/usr/lib64/libasound.so.2", "/usr/lib/libasound.so.2" }.Any(File.Exists))
-        {
-            Skip = "The ALSA library (Debian package libasound2) is not installed, so no silent audio device can be made.";
-        }
     }
 }

@@ -1,25 +1,14 @@
 namespace Pantrova.Desktop.Tests;
 
-/// <summary>A test that opens a real window; skipped, with the reason, only where no display can be had.</summary>
-public sealed class WindowFactAttribute : FactAttribute
+/// <summary>
+/// A test that opens a real window. It decides while it runs whether it can: the display and each tool it
+/// needs go through <see cref="WindowNeeds"/>, which skips it with the reason (or fails it under CI=true).
+/// </summary>
+public sealed class WindowFactAttribute : SkippableFactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (DisplayServer.SkipReason is { } reason)
-        {
-            Skip = reason;
-        }
-    }
 }
 
-/// <summary>A table of window tests; skipped like <see cref="WindowFactAttribute"/>.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
+/// <summary>A table of window tests, skipped or failed like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : SkippableTheoryAttribute
 {
-    public WindowTheoryAttribute()
-    {
-        if (DisplayServer.SkipReason is { } reason)
-        {
-            Skip = reason;
-        }
-    }
 }

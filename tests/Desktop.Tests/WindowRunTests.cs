@@ -61,10 +61,7 @@ public sealed class WindowRunTests
             program.BeginOutputReadLine();
             program.BeginErrorReadLine();
             Assert.True(WaitFor(() => { lock (output) { return output.Contains("first frame presented"); } }), "The window never showed a frame.");
-            using (var kill = Process.Start("kill", ["-INT", program.Id.ToString(CultureInfo.InvariantCulture)]))
-            {
-                kill.WaitForExit();
-            }
+            Signals.Send(program.Id, Signals.Interrupt);
             Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "The program did not stop after the interrupt.");
             Assert.Equal(0, program.ExitCode);
             var image = PngImage.Load(path);
@@ -126,10 +123,6 @@ public sealed class WindowRunTests
             }
             Thread.Sleep(500);
         });
-        if (output == null)
-        {
-            return;
-        }
         var downs = PointerLines(output, "down");
         var ups = PointerLines(output, "up");
         Assert.Equal(downs.Count, ups.Count);
@@ -150,10 +143,6 @@ public sealed class WindowRunTests
             tool(["windowfocus", window]);
             Thread.Sleep(300);
         });
-        if (output == null)
-        {
-            return;
-        }
         var focus = output.Split('\n').Where(l => l.StartsWith("focus ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
         Assert.Equal(["lost", "gained"], focus);
     }
@@ -169,10 +158,6 @@ public sealed class WindowRunTests
             {
                 tool(["windowsize", window, "1280", "720"]);
             }, waitForExit: true);
-            if (output == null)
-            {
-                return;
-            }
             var image = PngImage.Load(path);
             Assert.Equal((1280, 720), (image.Width, image.Height));
             Assert.True(ColorMatch.IsExactly(image[20, 360], Rendering.FrameRenderer.BandColor), ColorMatch.Describe(image[20, 360]));
@@ -185,18 +170,35 @@ public sealed class WindowRunTests
         }
     }
 
+    /// <summary>A window made smaller than the smallest --size (here with no window manager to hold it) grows back to it.</summary>
+    [WindowFact]
+    public void TheWindowCannotBeMadeSmallerThanTheSmallestSize()
+    {
+        var path = DesktopProgram.TempPng("small");
+        try
+        {
+            WithRealWindow(["--showcase", "--frames", "90", "--screenshot", path], (window, tool) =>
+            {
+                tool(["windowsize", window, "100", "100"]);
+            }, waitForExit: true);
+            var image = PngImage.Load(path);
+            Assert.Equal((CommandLine.Options.MinimumWidth, CommandLine.Options.MinimumHeight), (image.Width, image.Height));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     /// <summary>
     /// Runs the program, waits for its first frame, lets <paramref name="act"/> work its window with xdotool, and
-    /// returns what the program printed; null (the test has nothing to check) where xdotool is not installed —
-    /// the scripted clicks above cover the path from the window into the engine without it.
+    /// returns what the program printed. Skipped (failed under CI=true) where xdotool is not installed.
     /// </summary>
-    private static string? WithRealWindow(string[] args, Action<string, Func<string[], string>> act, bool waitForExit = false)
+    private static string WithRealWindow(string[] args, Action<string, Func<string[], string>> act, bool waitForExit = false)
     {
-        if (FindTool("xdotool") is not { } xdotool)
-        {
-            return null;
-        }
-        using var program = DesktopProgram.Start(DisplayServer.Shared.Display, args);
+        string display = DisplayServer.Shared.Display!;
+        string xdotool = WindowNeeds.Tool("xdotool", "xdotool");
+        using var program = DesktopProgram.Start(display, args);
         var lines = new List<string>();
         program.OutputDataReceived += (_, e) =>
         {
@@ -261,9 +263,6 @@ public sealed class WindowRunTests
         }
         return false;
     }
-
-    private static string? FindTool(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
     private static string Tool(string path, params string[] args)
     {

@@ -69,6 +69,9 @@ public sealed record Options
     /// <summary>Scripted clicks in window coordinates, each pressed and released within one frame.</summary>
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
 
+    /// <summary>Debug mode: the boot scene brings up the debug panel, which the window draws as an overlay.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Print engine information messages too.</summary>
     public bool Verbose { get; init; }
 }

@@ -27,6 +27,7 @@ public static class OptionsParser
           --bench N           alternate empty frames and scene frames, N of each, uncapped; report both
           --click X,Y,F       press and release the mouse at window point X,Y (pixels from the top left)
                               within frame F; may be given several times
+          --debug             debug mode: a debug panel over the game (its tab is in the bottom right corner)
           --verbose           print information messages of the engine and raylib
           --help              show this text
         """;
@@ -65,6 +66,7 @@ public static class OptionsParser
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
+                case "--debug": o = o with { Debug = true }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--data-dir":
                     var dir = Value();

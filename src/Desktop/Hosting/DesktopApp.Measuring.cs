@@ -22,13 +22,14 @@ public sealed partial class DesktopApp
         int frame = 0;
         bool warm = false;
         double last = clock.Elapsed.TotalMilliseconds;
-        while (scene.Count < frames && !_window.CloseRequested && !_quitRequested)
+        while (scene.Count < frames && !_window.CloseRequested && !_signals.Requested)
         {
             for (int i = 0; i < block; i++)
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(FrameRenderer.ToRaylib(FrameRenderer.BandColor));
                 Raylib.EndDrawing();
+                _window.NoteClose();
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (warm)
                 {

@@ -17,6 +17,7 @@ namespace Pantrova.Desktop.Hosting;
 public sealed partial class DesktopApp : IDisposable
 {
     private readonly Options _options;
+    private readonly QuitSignals _signals;
     private readonly GameWindow _window;
     private readonly EngineRuntime _runtime;
     private readonly FrameRenderer _renderer;
@@ -25,15 +26,15 @@ public sealed partial class DesktopApp : IDisposable
     private readonly PointerBridge _pointer;
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _interface;
+    private readonly DebugOverlay _debugOverlay;
     private readonly UiSystem _ui;
     private readonly AudioBridge _audio;
     private readonly AudioSystem _audioSystem;
     private readonly InputSystem _input;
     private readonly FrameStats _stats;
-    private readonly Action _sampleAfterPoll;
+    private readonly Action _pollWindow;
     private bool _focused = true;
     private const int WarmUpFrames = 300;
-    private volatile bool _quitRequested;
     private long _allocatedAtWarmUp = -1;
     private long _allocatedAtEnd;
     private int _framesMeasured;
@@ -41,9 +42,11 @@ public sealed partial class DesktopApp : IDisposable
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
     private ContentWatch? _watch;
+    private string? _screenshotProblem;
 
-    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts)
+    private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts, QuitSignals signals)
     {
+        _signals = signals;
         _options = options;
         _window = window;
         _runtime = runtime;
@@ -54,14 +57,9 @@ public sealed partial class DesktopApp : IDisposable
         _ui = runtime.GetSystem<UiSystem>();
         _audio = AudioBridge.Open(options.Verbose);
         _audioSystem = runtime.GetSystem<AudioSystem>();
-        _pointer = new PointerBridge(options.Clicks);
-        _sampleAfterPoll = () => _pointer.Sample(_window);
-        // Ctrl+C in the terminal quits like closing the window, so quit handlers and the final save still run.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            _quitRequested = true;
-        };
+        _debugOverlay = new DebugOverlay(_fonts);
+        _pointer = new PointerBridge(options.Clicks, _debugOverlay.Intercept);
+        _pollWindow = PollInput;
         _input = runtime.GetSystem<InputSystem>();
         _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
     }
@@ -69,30 +67,55 @@ public sealed partial class DesktopApp : IDisposable
     /// <summary>Runs the program; returns the process exit code.</summary>
     public static int Run(Options options)
     {
+        using var signals = new QuitSignals();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         using var runtime = new EngineRuntime();
         Log.AddSink(new ConsoleLogSink(options.Verbose));
         var setup = GameSetup.Prepare(runtime, options);
+        try
+        {
+            if (Play(options, runtime, setup, signals) is { } problem)
+            {
+                // The run itself ended the orderly way; the picture it was asked for is missing, and that is a failure.
+                Console.Error.WriteLine(problem);
+                return 1;
+            }
+        }
+        finally
+        {
+            // Also when the start fails after the folder was made: a fresh profile never outlives its run.
+            if (options.Fresh && options.DataDirectory == null)
+            {
+                GameSetup.RemoveFreshProfile(setup.DataFolder);
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Opens the window and plays until the player quits; returns why the screenshot could not be saved, if it could not.</summary>
+    private static string? Play(Options options, EngineRuntime runtime, GameSetup.Result setup, QuitSignals signals)
+    {
         using var window = GameWindow.Open(options);
         // Declared after the window so that it is disposed first: its textures must go while GL is still there.
         using var fonts = new FontLibrary(setup.ContentRoot);
         // The usual fonts render on worker threads while the first scene loads. Not earlier: work on other
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
-        using var app = new DesktopApp(options, window, runtime, fonts);
+        using var app = new DesktopApp(options, window, runtime, fonts, signals);
         if (options.Watch && setup.ContentRoot != null)
         {
             app._watch = new ContentWatch(runtime, setup.ContentRoot);
+        }
+        if (options.Debug)
+        {
+            // The same switch a remote setting would turn: the boot scene then brings the debug panel up.
+            Korvel.Managers.RemoteData.IsDebugMode = true;
         }
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
-        if (options.Fresh && options.DataDirectory == null)
-        {
-            GameSetup.RemoveFreshProfile(setup.DataFolder);
-        }
-        return 0;
+        return app._screenshotProblem;
     }
 
     private void Loop()
@@ -105,7 +128,7 @@ public sealed partial class DesktopApp : IDisposable
         var pacer = new FramePacer(_options.Uncapped ? 0 : 60);
         double last = pacer.Now;
         int frame = 0;
-        while (!_window.CloseRequested && !_quitRequested)
+        while (!_window.CloseRequested && !_signals.Requested)
         {
             frame++;
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
@@ -129,7 +152,7 @@ public sealed partial class DesktopApp : IDisposable
             {
                 ReloadScene();
             }
-            pacer.WaitForNextFrame(_sampleAfterPoll);
+            pacer.WaitForNextFrame(_pollWindow);
         }
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         _framesMeasured = frame - WarmUpFrames;
@@ -163,6 +186,7 @@ public sealed partial class DesktopApp : IDisposable
         DrawScene();
         PollInput();
         _renderer.EndFrame(_window);
+        _debugOverlay.Draw(_window);
         if (screenshot != null)
         {
             SaveScreenshot(screenshot);
@@ -175,6 +199,7 @@ public sealed partial class DesktopApp : IDisposable
             _textures.Sweep();
         }
         Raylib.EndDrawing();
+        _window.NoteClose();
         _pointer.Sample(_window);
         if (!_firstFramePresented)
         {
@@ -218,10 +243,10 @@ public sealed partial class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>An extra look at the window's events, so a short click is seen even when a frame runs long.</summary>
+    /// <summary>A look at the window's events (input, a close request), also between frames so a short click is seen even when a frame runs long.</summary>
     private void PollInput()
     {
-        Raylib.PollInputEvents();
+        _window.Poll();
         _pointer.Sample(_window);
     }
 
@@ -248,20 +273,11 @@ public sealed partial class DesktopApp : IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
+        if (ScreenshotFile.Save(path) is { } problem)
         {
-            Directory.CreateDirectory(dir);
-        }
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!ok)
-        {
-            Log.Error($"Could not write the screenshot '{path}'.");
+            _screenshotProblem = problem;
         }
     }
 

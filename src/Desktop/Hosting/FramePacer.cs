@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 
 namespace Pantrova.Desktop.Hosting;
 
@@ -24,8 +23,8 @@ public sealed class FramePacer
     /// <summary>Milliseconds since the pacer was made.</summary>
     public double Now => _clock.Elapsed.TotalMilliseconds;
 
-    /// <summary>Waits until the next frame is due, calling <paramref name="afterPoll"/> after each extra poll of the window.</summary>
-    public void WaitForNextFrame(Action afterPoll)
+    /// <summary>Waits until the next frame is due, calling <paramref name="poll"/> (which polls the window) about once a millisecond.</summary>
+    public void WaitForNextFrame(Action poll)
     {
         if (_frameMs <= 0)
         {
@@ -42,8 +41,7 @@ public sealed class FramePacer
         while (_deadline - Now > 1.5)
         {
             Thread.Sleep(1);
-            Raylib.PollInputEvents();
-            afterPoll();
+            poll();
         }
         while (Now < _deadline)
         {

@@ -10,36 +10,48 @@ namespace Pantrova.Desktop.Hosting;
 
 /// <summary>
 /// Prepares an engine runtime for play before any window opens: the player's data folder, the layer table and
-/// the build list from the content (or the showcase), so a content fault stops the start with its message.
+/// the build list from the content (or the showcase, when asked for), so a missing content folder or a content
+/// fault stops the start with its message.
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>What was set up: the data folder and whether the showcase stands in for the game.</summary>
+    /// <summary>What was set up: the data folder, whether the showcase was asked for, and the content folder.</summary>
     public sealed record Result(string DataFolder, bool IsShowcase, string? ContentRoot);
 
     /// <summary>Sets up <paramref name="runtime"/>; throws <see cref="StartupFailure"/> for the player to read.</summary>
     public static Result Prepare(EngineRuntime runtime, Options options)
     {
+        // The content first, so that a start refused for its content leaves no fresh profile folder behind.
+        string? root = null;
+        if (options.Showcase)
+        {
+            runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
+        }
+        else
+        {
+            root = PrepareContent(runtime, options);
+        }
         string folder = DataFolder(options);
         runtime.GetSystem<PlayerData>().UseFolder(folder);
         // The profile is read now, before any window, so that a profile that cannot be saved is told at start.
         _ = runtime.GetSystem<PreferenceFile>().SavingDisabledReason;
-        if (options.Showcase)
-        {
-            runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
-            return new Result(folder, true, null);
-        }
+        return new Result(folder, options.Showcase, root);
+    }
+
+    /// <summary>Finds the content, applies its layer table and build list, and returns its folder.</summary>
+    private static string PrepareContent(EngineRuntime runtime, Options options)
+    {
         string root;
         try
         {
             root = ContentRoot.Find(options.ContentDirectory);
         }
-        catch (ContentException e) when (options.ContentDirectory == null)
+        catch (ContentException) when (options.ContentDirectory == null && Environment.GetEnvironmentVariable(ContentRoot.EnvironmentVariable) is null or "")
         {
-            // No content to play yet: the engine showcase stands in, so the program always shows something.
-            Log.Info($"No game content ({e.Reason}); showing the engine showcase.");
-            runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
-            return new Result(folder, true, null);
+            throw new StartupFailure(
+                $"Pantrova found no game content: it looked for a folder named content holding {ContentLibrary.BuildListFile} in " +
+                $"{AppContext.BaseDirectory} and in every folder above it. Point it at the content with --content DIR " +
+                $"(or set {ContentRoot.EnvironmentVariable}=DIR); --showcase shows the engine showcase, which needs none.");
         }
         catch (ContentException e)
         {
@@ -63,7 +75,7 @@ public static class GameSetup
         {
             throw new StartupFailure($"Pantrova cannot start because of a fault in its content:\n{e.Message}");
         }
-        return new Result(folder, false, root);
+        return root;
     }
 
     /// <summary>The data folder: the one asked for, a new temporary one for a fresh profile, or the player's usual one.</summary>

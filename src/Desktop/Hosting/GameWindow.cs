@@ -10,6 +10,7 @@ public sealed class GameWindow : IDisposable
     public const string Title = "Pantrova";
 
     private bool _open;
+    private bool _closeRequested;
 
     private GameWindow()
     {
@@ -31,7 +32,28 @@ public sealed class GameWindow : IDisposable
 
     public bool IsFocused => Raylib.IsWindowFocused();
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>True once the window manager has asked the window to close (its close button), from then on.</summary>
+    public bool CloseRequested => _closeRequested;
+
+    /// <summary>Looks at the window's events; every poll of the program goes through here or is followed by <see cref="NoteClose"/>.</summary>
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        NoteClose();
+    }
+
+    /// <summary>
+    /// Keeps a close request seen by raylib's last poll. Raylib's own flag holds only until its next poll, which
+    /// clears it, and the program polls many times a frame (about once a millisecond while it waits, and
+    /// EndDrawing polls too): read once a frame, a request was lost unless it came in the very last poll.
+    /// </summary>
+    public void NoteClose()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            _closeRequested = true;
+        }
+    }
 
     /// <summary>Opens the window, or throws <see cref="StartupFailure"/> with a message for the player.</summary>
     public static GameWindow Open(Options options)
@@ -69,6 +91,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reads the window's current size; call once a frame (the window may have been resized).</summary>
     public void Refresh()
     {
+        KeepMinimumSize();
         LogicalWidth = Math.Max(Raylib.GetScreenWidth(), 1);
         LogicalHeight = Math.Max(Raylib.GetScreenHeight(), 1);
         FramebufferWidth = Math.Max(Raylib.GetRenderWidth(), 1);
@@ -78,6 +101,19 @@ public sealed class GameWindow : IDisposable
     }
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
+
+    /// <summary>
+    /// The window is never smaller than the smallest size --size accepts. The minimum is also given to the window
+    /// manager as a size hint, but a window manager may ignore it and with none at all nothing enforces it.
+    /// </summary>
+    private static void KeepMinimumSize()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width < Options.MinimumWidth || height < Options.MinimumHeight))
+        {
+            Raylib.SetWindowSize(Math.Max(width, Options.MinimumWidth), Math.Max(height, Options.MinimumHeight));
+        }
+    }
 
     public void Dispose()
     {

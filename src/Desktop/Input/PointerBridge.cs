@@ -18,9 +18,17 @@ public sealed class PointerBridge
 {
     private readonly IReadOnlyList<ScriptedClick> _script;
     private readonly List<(PointerEventKind Kind, Vector2 Window)> _pending = new(16);
+    private readonly Interceptor? _intercept;
     private Vector2 _lastWindow = new(float.NaN);
 
-    public PointerBridge(IReadOnlyList<ScriptedClick> script) => _script = script;
+    /// <summary>Something drawn over the game (the debug overlay) that may take a pointer event for itself: true keeps it from the engine.</summary>
+    public delegate bool Interceptor(PointerEventKind kind, Vector2 window, Letterbox box);
+
+    public PointerBridge(IReadOnlyList<ScriptedClick> script, Interceptor? intercept = null)
+    {
+        _script = script;
+        _intercept = intercept;
+    }
 
     /// <summary>Records what raylib's last poll saw; call after every <c>PollInputEvents</c> (EndDrawing polls too).</summary>
     public void Sample(GameWindow window)
@@ -47,14 +55,23 @@ public sealed class PointerBridge
         var box = window.Letterbox;
         foreach (var (kind, at) in _pending)
         {
-            input.Queue(kind, box.WindowToVirtual(at));
+            if (_intercept?.Invoke(kind, at, box) != true)
+            {
+                input.Queue(kind, box.WindowToVirtual(at));
+            }
         }
         _pending.Clear();
         foreach (var click in _script)
         {
             if (click.Frame == frame)
             {
-                var at = box.WindowToVirtual(new Vector2(click.X, click.Y));
+                var clicked = new Vector2(click.X, click.Y);
+                if (_intercept?.Invoke(PointerEventKind.Down, clicked, box) == true)
+                {
+                    _intercept(PointerEventKind.Up, clicked, box);
+                    continue;
+                }
+                var at = box.WindowToVirtual(clicked);
                 input.QueueMove(at);
                 input.QueueDown(at);
                 input.QueueUp(at);

@@ -52,9 +52,9 @@ public sealed class SceneView
 
     /// <summary>
     /// Every live particle: a quad particle as a billboard turned to face the camera (and spun about the view
-    /// axis), any other mesh as a small mesh of the particle's size.
+    /// axis), any other mesh as a small mesh of the particle's size; the effect's material texture, if any, on each.
     /// </summary>
-    private static void CollectParticles(RenderWorld world, Camera camera, MeshLibrary meshes, MeshDrawList draws)
+    private void CollectParticles(RenderWorld world, Camera camera, MeshLibrary meshes, MeshDrawList draws)
     {
         var facing = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation);
         foreach (var effect in world.ParticleEffects)
@@ -66,6 +66,8 @@ public sealed class SceneView
             }
             int mesh = meshes.IdOf(PrimitiveMeshes.Get(effect.Mesh));
             var tint = effect.Material?.Color ?? Color.White;
+            // A material's texture (a soft dot) shapes each particle; without one a particle is a plain square.
+            uint texture = effect.Material?.Texture is { } sprite ? _textures.IdOf(sprite) : 0;
             var pass = effect.Additive ? MeshPassKind.GlowParticles : MeshPassKind.Particles;
             bool billboard = effect.Mesh == PrimitiveMesh.Quad;
             foreach (ref readonly var p in particles)
@@ -73,7 +75,7 @@ public sealed class SceneView
                 var spin = Quaternion.CreateFromAxisAngle(billboard ? Vector3.UnitZ : Vector3.Normalize(new Vector3(1, 1, 0)), p.Rotation * MathF.PI / 180f);
                 var turn = Matrix4x4.CreateFromQuaternion(spin);
                 var model = Matrix4x4.CreateScale(p.Size) * (billboard ? turn * facing : turn) * Matrix4x4.CreateTranslation(p.Position);
-                draws.Add(mesh, 0, model, p.Color * tint, pass);
+                draws.Add(mesh, texture, model, p.Color * tint, pass);
             }
         }
     }

@@ -11,7 +11,7 @@ public sealed class BlendPingPong : Component
 
     private float _time;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _time = (_time + Time.DeltaTime) % Period;
         // Up for a third, rest, down for a third, rest: an eased triangle wave.

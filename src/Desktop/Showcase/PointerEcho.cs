@@ -10,7 +10,7 @@ namespace Pantrova.Desktop.Showcase;
 /// </summary>
 public sealed class PointerEcho : Component
 {
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Pointer.WentDown)
         {
@@ -22,7 +22,7 @@ public sealed class PointerEcho : Component
         }
     }
 
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"focus {(hasFocus ? "gained" : "lost")} frame {Time.FrameCount}"));
         Console.Out.Flush();

@@ -11,7 +11,7 @@ public sealed class ProgressLoop : Component
 
     private float _time;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Slider == null)
         {

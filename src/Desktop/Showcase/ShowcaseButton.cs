@@ -20,9 +20,9 @@ public sealed class ShowcaseButton : Component
 
     private int _clicks;
 
-    protected internal override void OnEnable() => Button?.OnClick.AddListener(Clicked);
+    protected override void OnEnable() => Button?.OnClick.AddListener(Clicked);
 
-    protected internal override void OnDisable() => Button?.OnClick.RemoveListener(Clicked);
+    protected override void OnDisable() => Button?.OnClick.RemoveListener(Clicked);
 
     private void Clicked()
     {

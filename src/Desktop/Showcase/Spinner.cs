@@ -9,7 +9,7 @@ public sealed class Spinner : Component
 
     private float _angle;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _angle = (_angle + DegreesPerSecond * Time.DeltaTime) % 360f;
         Transform.LocalRotation = MathUtil.FromEuler(0, _angle, 0);

@@ -9,7 +9,7 @@ public sealed class VisitCounter : Component
 {
     public const string Key = "showcase.visits";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         int visits = PreferenceStore.GetInt(Key) + 1;
         PreferenceStore.SetInt(Key, visits);

@@ -50,7 +50,52 @@ internal sealed class ObjectGraph
             var fa = assignments[a];
             throw new ContentException(fa.File, fa.JsonPath, $"setting the field failed: {Unwrap(e).Message}", e);
         }
+        Validate(objects);
         return objects;
+    }
+
+    /// <summary>Lets components that check their own data do so, now that every field is set.</summary>
+    private void Validate(SceneObject[] objects)
+    {
+        for (int o = 0; o < objects.Length; o++)
+        {
+            var components = objects[o].Components;
+            var plans = Objects[o].Components;
+            for (int c = 0; c < plans.Count && c < components.Count; c++)
+            {
+                if (components[c] is not IContentValidated validated)
+                {
+                    continue;
+                }
+                try
+                {
+                    validated.ValidateContent();
+                }
+                catch (InvalidDataException e)
+                {
+                    var (file, path) = WhereWritten(o, c);
+                    throw new ContentException(file, path, $"the {plans[c].Type.Name} rejected its data: {e.Message}", e);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where a component was declared, or, when a scene or variant overrode its fields, the last such override:
+    /// the file that a designer has to open.
+    /// </summary>
+    private (string File, string JsonPath) WhereWritten(int obj, int component)
+    {
+        var declared = (Objects[obj].File, Objects[obj].Components[component].JsonPath);
+        for (int a = Assignments.Count - 1; a >= 0; a--)
+        {
+            var fa = Assignments[a];
+            if (fa.Object == obj && fa.Component == component)
+            {
+                return fa.File == declared.File ? declared : (fa.File, fa.JsonPath);
+            }
+        }
+        return declared;
     }
 
     private static SceneObject BuildObject(ObjectPlan plan, SceneObject[] built)

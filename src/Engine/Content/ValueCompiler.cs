@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -96,28 +95,31 @@ internal static partial class ValueCompiler
             }
             filled[field] = p.Name;
             var value = Compile(p.Value, field.FieldType, scope, fieldPath);
-            CheckRange(field, value, scope, fieldPath);
+            if (field.Range != null)
+            {
+                CheckRange(p.Value, field.Range, scope, fieldPath);
+            }
             result.Add((field, value, fieldPath));
         }
         return result;
     }
 
-    private static void CheckRange(SerializedField field, ValueNode value, CompileScope scope, string path)
+    /// <summary>A number (or every number of an array) against the field's declared range; the value has compiled already.</summary>
+    private static void CheckRange(JsonElement e, ContentRangeAttribute range, CompileScope scope, string path)
     {
-        if (field.Field.GetCustomAttribute<ContentRangeAttribute>() is not { } range || value is not ConstantNode { Value: IConvertible number })
+        if (e.ValueKind == JsonValueKind.Array)
         {
+            int i = 0;
+            foreach (var item in e.EnumerateArray())
+            {
+                CheckRange(item, range, scope, JsonHelpers.Index(path, i++));
+            }
             return;
         }
-        double d = number.ToDouble(CultureInfo.InvariantCulture);
-        if (d >= range.Min && d <= range.Max)
+        if (e.ValueKind == JsonValueKind.Number && !range.Contains(e.GetDouble()))
         {
-            return;
+            throw scope.Fail(path, $"expected {range.Describe()}, got {e.GetRawText()}");
         }
-        string bounds = double.IsPositiveInfinity(range.Max)
-            ? $"a number of at least {range.Min.ToString(CultureInfo.InvariantCulture)}"
-            : $"a number from {range.Min.ToString(CultureInfo.InvariantCulture)} to {range.Max.ToString(CultureInfo.InvariantCulture)}";
-        string why = range.Why == null ? "" : $" ({range.Why})";
-        throw scope.Fail(path, $"expected {bounds}{why}, got {number.ToString(CultureInfo.InvariantCulture)}");
     }
 
     private static string UnknownField(Type type, string name)

@@ -13,17 +13,3 @@ public sealed class FormerNameAttribute(string name) : Attribute
 {
     public string Name { get; } = name;
 }
-
-/// <summary>
-/// The values content may give a numeric field, both bounds included; anything outside is a content fault that
-/// names the file and the JSON path. <see cref="Why"/>, when set, is added to the message for the author.
-/// </summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class ContentRangeAttribute(double min, double max) : Attribute
-{
-    public double Min { get; } = min;
-
-    public double Max { get; } = max;
-
-    public string? Why { get; init; }
-}

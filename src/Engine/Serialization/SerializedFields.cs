@@ -5,9 +5,12 @@ using Pantrova.Engine.Core;
 namespace Pantrova.Engine.Serialization;
 
 /// <summary>One serialized field of a type: what cloning copies and what content fills.</summary>
-public sealed class SerializedField(FieldInfo field, string[] formerNames)
+public sealed class SerializedField(FieldInfo field, string[] formerNames, ContentRangeAttribute? range = null)
 {
     public FieldInfo Field { get; } = field;
+
+    /// <summary>The values content may give this number (or every number of this array or list), or null for any.</summary>
+    public ContentRangeAttribute? Range { get; } = range;
 
     public string Name => Field.Name;
 
@@ -92,6 +95,26 @@ public static class SerializedFields
         typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) ||
         typeof(IAsset).IsAssignableFrom(t) || t.IsInterface;
 
+    /// <summary>True for number types and for arrays and lists of them: the fields a range may be declared on.</summary>
+    public static bool IsNumberOrNumbers(Type t)
+    {
+        var element = t.IsArray ? t.GetElementType()! :
+            t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : t;
+        element = Nullable.GetUnderlyingType(element) ?? element;
+        return !element.IsEnum && Type.GetTypeCode(element) is >= TypeCode.SByte and <= TypeCode.Decimal;
+    }
+
+    private static ContentRangeAttribute? RangeOf(FieldInfo f)
+    {
+        var range = f.GetCustomAttribute<ContentRangeAttribute>(false);
+        if (range != null && !IsNumberOrNumbers(f.FieldType))
+        {
+            throw new InvalidOperationException(
+                $"{f.DeclaringType?.Name}.{f.Name} declares a range but holds {f.FieldType.Name}, not a number or numbers.");
+        }
+        return range;
+    }
+
     private static SerializedField[] Build(Type type)
     {
         var chain = new List<Type>();
@@ -116,7 +139,7 @@ public static class SerializedFields
                     continue;
                 }
                 var former = f.GetCustomAttributes<FormerNameAttribute>(false).Select(a => a.Name).ToArray();
-                result.Add(new SerializedField(f, former));
+                result.Add(new SerializedField(f, former, RangeOf(f)));
             }
         }
         return [.. result];

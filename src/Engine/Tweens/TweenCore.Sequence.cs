@@ -12,7 +12,6 @@ internal sealed partial class TweenCore
     private Entry[] _entries = [];
     private int _entryCount;
     private double _lastPlaced;
-    private double _head;
     private int _repetition;
     private int _increments;
 
@@ -119,7 +118,6 @@ internal sealed partial class TweenCore
                 break;
             case LoopKind.Incremental:
                 _increments++;
-                _head = 0;
                 break;
         }
     }
@@ -141,12 +139,10 @@ internal sealed partial class TweenCore
                 }
             }
         }
-        _head = 0;
     }
 
     private void MoveHead(double head, bool backward)
     {
-        _head = head;
         int version = _version;
         if (!backward)
         {
@@ -262,7 +258,6 @@ internal sealed partial class TweenCore
         Array.Clear(_entries, 0, _entryCount);
         _entryCount = 0;
         _lastPlaced = 0;
-        _head = 0;
         _repetition = 0;
         _increments = 0;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pantrova.Containers;
+using Pantrova.Engine.CameraRig;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Serialization;
@@ -7,15 +8,15 @@ using Pantrova.Engine.Serialization;
 namespace Pantrova.Managers;
 
 /// <summary>
-/// Frames the board the level stands: keeping its authored view direction, the camera moves so that the board's
-/// meshes (with room for the goods on its shelves) fill the part of the portrait screen the interface leaves free,
-/// centred in it. Any board a level names is thus shown whole, neither cut off by the screen's edges nor under the
-/// interface, whatever its size.
+/// Frames the level's board on the level's virtual camera: keeping the camera's authored view direction, it works
+/// out where the camera must stand for the board's meshes (with room for the goods on its shelves) to fill the part
+/// of the portrait screen the interface leaves free, centred in it, and sets the camera's follow and look-at
+/// offsets from the board's camera target to there. Any board a level names is thus shown whole, neither cut off
+/// by the screen's edges nor under the interface, whatever its size. It runs once, when it starts, after the
+/// target has been handed to the camera (<see cref="CameraSetTarget"/> comes before it on the object).
 /// </summary>
-public sealed class BoardCamera : Component
+public sealed class BoardCamera : CameraExtension
 {
-    private const int MAX_STEPS = 32;
-
     /// <summary>The free part of the 1080 × 1920 screen, in pixels from its lower left corner.</summary>
     [Serialized] private Vector2 _areaMin = new(12, 192);
     [Serialized] private Vector2 _areaMax = new(1068, 1566);
@@ -23,20 +24,37 @@ public sealed class BoardCamera : Component
     /// <summary>World height above a shelf's meshes that the goods standing on it reach.</summary>
     [Serialized] private float _goodsHeadroom = 0.1f;
 
+    /// <summary>Where the camera stands to frame the board (before any extension pins an axis).</summary>
+    public Vector3 FramedPosition { get; private set; }
+
     protected override void Start()
     {
-        // Boards are stood while the scene is created, so the level's board exists when the camera starts.
-        var board = SceneObject.FindFirst<ShelvesInitializeManager>();
-        var camera = Owner.GetComponent<Camera>();
-        if (board == null || camera == null)
+        var follow = VirtualCamera.Follow;
+        var lookAt = VirtualCamera.LookAt;
+        if (follow == null)
         {
             return;
         }
-        var points = Outline(board.Owner, _goodsHeadroom);
-        if (points.Count > 0)
+        var board = follow.Owner.GetComponentInParent<ShelvesInitializeManager>()?.Owner ?? follow.Owner;
+        var points = Outline(board, _goodsHeadroom);
+        if (points.Count == 0)
         {
-            Frame(camera, points);
+            return;
         }
+        var rotation = Transform.Rotation;
+        FramedPosition = ScreenFraming.Fit(points, Transform.Position, rotation, VirtualCamera.Lens, _areaMin, _areaMax);
+        VirtualCamera.FollowOffset = FramedPosition - follow.Position;
+        if (lookAt != null)
+        {
+            // Aim at the point straight ahead at the board's depth, so the aim stage keeps the authored direction.
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            float depth = Vector3.Dot(Centre(points) - FramedPosition, forward);
+            VirtualCamera.LookAtOffset = FramedPosition + forward * depth - lookAt.Position;
+        }
+    }
+
+    public override void PostPipelineStage(VirtualCamera virtualCamera, CameraStage stage, ref CameraState state, float deltaTime)
+    {
     }
 
     /// <summary>
@@ -63,51 +81,13 @@ public sealed class BoardCamera : Component
         return points;
     }
 
-    /// <summary>
-    /// Moves the camera until the projected points fit the free area: each step recentres them and moves along the
-    /// view by the ratio of their screen size to the area's, which converges in a few steps because the view
-    /// direction stays fixed.
-    /// </summary>
-    private void Frame(Camera camera, List<Vector3> points)
+    private static Vector3 Centre(List<Vector3> points)
     {
-        var centre = Vector3.Zero;
+        var sum = Vector3.Zero;
         foreach (var p in points)
         {
-            centre += p;
+            sum += p;
         }
-        centre /= points.Count;
-        var areaSize = _areaMax - _areaMin;
-        var areaCentre = (_areaMin + _areaMax) * 0.5f;
-        float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        for (int step = 0; step < MAX_STEPS; step++)
-        {
-            var (low, high) = Project(camera, points);
-            var size = high - low;
-            float scale = MathF.Max(size.X / areaSize.X, size.Y / areaSize.Y);
-            var shift = (low + high) * 0.5f - areaCentre;
-            var position = Transform.Position;
-            float depth = Vector3.Dot(centre - position, Transform.Forward);
-            float worldPerPixel = 2f * depth * tanHalf / Screen.Height;
-            position += (Transform.Right * shift.X + Transform.Up * shift.Y) * worldPerPixel;
-            position -= Transform.Forward * (depth * (scale - 1f));
-            Transform.Position = position;
-            if (MathF.Abs(scale - 1f) < 1e-4f && shift.Length() < 0.05f)
-            {
-                return;
-            }
-        }
-    }
-
-    private static (Vector2 Low, Vector2 High) Project(Camera camera, List<Vector3> points)
-    {
-        var low = new Vector2(float.MaxValue);
-        var high = new Vector2(float.MinValue);
-        foreach (var point in points)
-        {
-            var p = camera.WorldToScreenPoint(point);
-            low = Vector2.Min(low, new Vector2(p.X, p.Y));
-            high = Vector2.Max(high, new Vector2(p.X, p.Y));
-        }
-        return (low, high);
+        return sum / points.Count;
     }
 }

@@ -31,7 +31,7 @@ public sealed class ShelfItemFactory : SingletonComponent<ShelfItemFactory>
         {
             throw new InvalidOperationException($"The item factory '{Owner.Path}' has no item set to draw from.");
         }
-        return _items[SharedRandom.Range(0, _items.Length)];
+        return _items.GetRandom();
     }
 
     /// <summary>The data of the kind with this id; a lookup failure for an id no template of the set carries.</summary>

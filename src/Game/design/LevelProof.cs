@@ -32,10 +32,10 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
         {
             return null;
         }
-        var spec = LevelSpec.Of(level, board);
+        var spec = LevelSpec.Of(level, board, number - 1);
         var result = new LevelSolver(spec).Solve(timeLimit, level.MoveCount, goodEnough: withinBudget ? level.MoveCount : null);
         var greedy = GreedyPlayer.Play(spec, BoardState.Deal(spec), Math.Max(level.MoveCount, 1) * 4);
-        var outcome = replay && result.Moves != null ? LevelReplay.Play(library.Root, path, result.Moves) : null;
+        var outcome = replay && result.Moves != null ? LevelReplay.Play(library.Root, path, result.Moves, number - 1) : null;
         string boardName = BoardFile(library, path, catalog);
         var targets = string.Join(" ", level.RequiredMatches.Select(t => $"{t.RequirementCount} {t.Item.ItemID}"));
         return new LevelProof(number, path, boardName, spec.ShelfCount, BoardFeatures.Locked(board), BoardFeatures.Boxes(board),

@@ -5,6 +5,7 @@ using Pantrova.Engine.Content;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Serialization;
+using Pantrova.Engine.Storage;
 using Pantrova.Engine.Tweens;
 using Pantrova.Managers;
 
@@ -24,18 +25,23 @@ public static class LevelReplay
 
     private const int MaxSettleFrames = 3000;
 
-    /// <summary>Plays <paramref name="moves"/> on the level at <paramref name="levelPath"/> of the content at <paramref name="contentRoot"/>.</summary>
-    public static ReplayOutcome Play(string contentRoot, string levelPath, IReadOnlyList<SolverMove> moves)
+    /// <summary>
+    /// Plays <paramref name="moves"/> on the level at <paramref name="levelPath"/> of the content at
+    /// <paramref name="contentRoot"/>, as the level at place <paramref name="levelIndex"/> of the list (box goals go by it).
+    /// </summary>
+    public static ReplayOutcome Play(string contentRoot, string levelPath, IReadOnlyList<SolverMove> moves, int levelIndex = 0)
     {
         var library = new ContentLibrary(contentRoot);
         using var host = new HeadlessHost(LevelSpec.FrameStep);
         var level = library.Load<LevelData>(levelPath);
         var buildList = library.LoadBuildList();
         string? levelScene = buildList.Select(s => s.Path).FirstOrDefault(SceneController.IsPlayableScenePath);
-        host.SetBuildList([.. buildList.Select(s => s.Path == levelScene ? new OneLevelScene(s, level) : (ISceneSource)s)]);
+        host.SetBuildList([.. buildList.Select(s => s.Path == levelScene ? new OneLevelScene(s, level, levelIndex) : (ISceneSource)s)]);
         bool won = false;
         void OnWin() => won = true;
         host.SimulateProcessStart(prepare: library.ApplyLayerTable);
+        // The level plays at its own place in the list, where the profile says the player is.
+        PreferenceStore.SetInt(LevelManager._LEVEL_KEY, levelIndex);
         GameManager.onLevelSuccess += OnWin;
         try
         {
@@ -46,8 +52,8 @@ public static class LevelReplay
             host.Step();
             var live = SceneObject.FindFirst<ShelvesInitializeManager>()
                 ?? throw new InvalidOperationException("The level scene stood no board.");
-            var shelves = live.Shelves;
-            var spec = LevelSpec.Of(level, live);
+            Container[] shelves = [.. live.Shelves, .. LevelSpec.BoxesOf(live)];
+            var spec = LevelSpec.Of(level, live, levelIndex);
             var board = BoardState.Deal(spec);
             Settle(host);
             if (Differs(spec, board, shelves) is { } deal)
@@ -84,13 +90,14 @@ public static class LevelReplay
         int quiet = 0;
         host.RunUntil(() =>
         {
-            quiet = Tween.System.CountActive() == 0 && !SceneObject.FindAll<Container>().Any(c => c.IsSorting) ? quiet + 1 : 0;
+            quiet = Tween.System.CountActive() == 0 && !SceneObject.FindAll<Container>().Any(c => c.IsSorting || c is Box { IsClosing: true })
+                ? quiet + 1 : 0;
             return quiet > RestFrames;
         }, MaxSettleFrames);
     }
 
     /// <summary>Where the game's shelves and the model's board first differ, or null.</summary>
-    private static string? Differs(LevelSpec spec, BoardState board, IReadOnlyList<Shelf> shelves)
+    private static string? Differs(LevelSpec spec, BoardState board, IReadOnlyList<Container> shelves)
     {
         for (int s = 0; s < shelves.Count; s++)
         {
@@ -98,14 +105,17 @@ public static class LevelReplay
             var model = board.FrontFirst(s).Select(k => spec.Kinds[k]).ToArray();
             if (!game.SequenceEqual(model, StringComparer.Ordinal))
             {
-                return $"shelf {s + 1} holds [{string.Join(", ", game)}] in the game and [{string.Join(", ", model)}] in the model";
+                return $"{(spec.IsBox(s) ? "box" : "shelf")} {s + 1} holds [{string.Join(", ", game)}] in the game and [{string.Join(", ", model)}] in the model";
             }
         }
         return null;
     }
 
-    /// <summary>The level scene with one level in its level manager's list, set before anything is created.</summary>
-    private sealed class OneLevelScene(ISceneSource inner, LevelData level) : ISceneSource
+    /// <summary>
+    /// The level scene whose level manager's list holds only this level, at every place up to its own, set before
+    /// anything is created.
+    /// </summary>
+    private sealed class OneLevelScene(ISceneSource inner, LevelData level, int levelIndex) : ISceneSource
     {
         private static readonly SerializedField sr_levels = SerializedFields.Find(typeof(LevelManager), "_levels")!;
 
@@ -116,7 +126,7 @@ public static class LevelReplay
             inner.Build(scene);
             var manager = scene.RootObjects.Select(r => r.GetComponent<LevelManager>()).FirstOrDefault(m => m != null)
                 ?? throw new InvalidOperationException($"The level scene '{inner.Path}' has no level manager at its root.");
-            sr_levels.SetValue(manager, new[] { level });
+            sr_levels.SetValue(manager, Enumerable.Repeat(level, levelIndex + 1).ToArray());
         }
     }
 }

@@ -1,6 +1,8 @@
 using Pantrova.Containers;
 using Pantrova.Engine.Serialization;
+using Pantrova.Engine.Animation;
 using Pantrova.Managers;
+using Pantrova.UI;
 
 namespace Pantrova.Design;
 
@@ -17,7 +19,7 @@ public sealed class LevelSpec
 
     public LevelSpec(IReadOnlyList<string> kinds, IReadOnlyList<int> slots, IReadOnlyList<int> startingCounts,
         IReadOnlyList<int> targets, int seed, int budget, float moveTweenDuration = 0.2f,
-        IReadOnlyList<int>? boxSlots = null, IReadOnlyList<int>? boxPrices = null, int goal = 0)
+        IReadOnlyList<int>? boxSlots = null, IReadOnlyList<int>? boxPrices = null, int goal = 0, float closeSeconds = 0)
     {
         if (slots.Count == 0 || slots.Count != startingCounts.Count || targets.Count != kinds.Count || kinds.Count == 0)
         {
@@ -44,6 +46,7 @@ public sealed class LevelSpec
         Budget = budget;
         MoveFrames = Frames(moveTweenDuration);
         MatchFrames = Frames(Shelf.MatchWait);
+        CloseFrames = Frames(closeSeconds);
     }
 
     public IReadOnlyList<string> Kinds { get; }
@@ -82,8 +85,21 @@ public sealed class LevelSpec
     /// <summary>Frames a match waits from its lift to its rearrange.</summary>
     public int MatchFrames { get; }
 
-    /// <summary>The level as the game plays it: the board it names, or <paramref name="standardBoard"/>.</summary>
-    public static LevelSpec Of(LevelData level, ShelvesInitializeManager standardBoard)
+    /// <summary>Frames a full box takes to close before it is sold.</summary>
+    public int CloseFrames { get; }
+
+    /// <summary>
+    /// Draws of the shared generator a sale makes: the coins of its burst fly out with a random scale, spread and
+    /// duration each, from the coins at rest in the top bar (all of them, between moves).
+    /// </summary>
+    public static int SaleDraws => CoinTween.CoinsPerBurst * 4;
+
+    /// <summary>
+    /// The level as the game plays it at place <paramref name="levelIndex"/> of the level list (box goals go by it):
+    /// the board it names, or <paramref name="standardBoard"/>. Locked shelves count as locked: the profile of the
+    /// proof is a fresh one.
+    /// </summary>
+    public static LevelSpec Of(LevelData level, ShelvesInitializeManager standardBoard, int levelIndex = 0)
     {
         var board = level.Board ?? standardBoard;
         var kinds = level.Items.Select(i => i.ItemID).ToArray();
@@ -97,8 +113,34 @@ public sealed class LevelSpec
             }
         }
         var shelves = board.Shelves;
+        var boxes = BoxesOf(board);
         return new LevelSpec(kinds, [.. shelves.Select(s => s.PartCount)], [.. shelves.Select(s => s.StartingCount)], targets,
-            level.InitState, level.MoveCount, shelves.Count > 0 ? shelves[0].MoveTweenDuration : 0.2f);
+            level.InitState, level.MoveCount, shelves.Count > 0 ? shelves[0].MoveTweenDuration : 0.2f,
+            [.. boxes.Select(b => b.PartCount)], [.. boxes.Select(b => b.Owner.GetComponent<BoxSell>()?.BoxSellPrice ?? 0)],
+            GoalOf(board, levelIndex), boxes.Length > 0 ? CloseSecondsOf(boxes[0]) : 0);
+    }
+
+    /// <summary>How long a box's visual takes to close: its first clip's length over its "closeSpeed".</summary>
+    private static float CloseSecondsOf(Box box)
+    {
+        var animator = box.CurrentBoxAnimControl.Owner.GetComponent<Animator>();
+        float speed = animator?.GetFloat(BoxAnimControl.CloseSpeedParameter) ?? 0;
+        return animator?.Controller is { Clips.Count: > 0 } controller && speed > 0 ? controller.Clips[0].Length / speed : 0;
+    }
+
+    /// <summary>The boxes of a board in the order the solver numbers them (after the shelves): by name.</summary>
+    public static Box[] BoxesOf(ShelvesInitializeManager board) =>
+        [.. board.Owner.GetComponentsInChildren<Box>(includeInactive: true).OrderBy(b => b.Owner.Name, StringComparer.Ordinal)];
+
+    /// <summary>The coins the board's box sales must earn at this place of the level list, or 0 without box sales.</summary>
+    private static int GoalOf(ShelvesInitializeManager board, int levelIndex)
+    {
+        var sales = board.Owner.GetComponentsInChildren<BoxSellManager>(includeInactive: true).FirstOrDefault();
+        if (sales == null || SerializedFields.Find(typeof(BoxSellManager), "_requiredCoinsForEachLevel")?.GetValue(sales) is not int[] { Length: > 0 } goals)
+        {
+            return 0;
+        }
+        return goals[Math.Clamp(levelIndex, 0, goals.Length - 1)];
     }
 
     /// <summary>The standard board of the level scene's level manager (for levels that name none).</summary>

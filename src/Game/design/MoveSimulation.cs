@@ -19,6 +19,8 @@ internal static class MoveSimulation
         MatchPaused,
         // A rearrange after a match waited its slide's time: check the shelf again.
         Rearranged,
+        // A full box has closed: it is sold, and the coins of the sale fly out with draws of their own.
+        Closed,
     }
 
     private readonly record struct Wait(int Frame, int Stage, int Order, Step Step, int Shelf);
@@ -52,8 +54,8 @@ internal static class MoveSimulation
         }
         else if (target.Count >= spec.Slots[to])
         {
-            coins += spec.BoxPrices[to - spec.ShelfCount];
-            target.Clear();
+            // The close starts when the item has reached its slot, after the slide to it.
+            waits.Add(new Wait(spec.MoveFrames + spec.CloseFrames, 1, order++, Step.Closed, to));
         }
 
         while (waits.Count > 0)
@@ -71,6 +73,14 @@ internal static class MoveSimulation
             var row = Row(wait.Shelf);
             switch (wait.Step)
             {
+                case Step.Closed:
+                    coins += spec.BoxPrices[wait.Shelf - spec.ShelfCount];
+                    row.Clear();
+                    for (int d = 0; d < LevelSpec.SaleDraws; d++)
+                    {
+                        random.NextUInt();
+                    }
+                    break;
                 case Step.MatchPaused:
                     Refill(spec, row, wait.Shelf, ref random);
                     waits.Add(new Wait(wait.Frame + spec.MoveFrames, 1, order++, Step.Rearranged, wait.Shelf));

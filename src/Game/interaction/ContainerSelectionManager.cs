@@ -43,6 +43,12 @@ public sealed class ContainerSelectionManager : SelectionManager
         return false;
     }
 
+    public override void CancelSelection()
+    {
+        _currentContainer?.Deselect(false);
+        _currentContainer = null;
+    }
+
     private Container? SearchContainer()
     {
         if (!CastThroughPointer())

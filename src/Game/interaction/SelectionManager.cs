@@ -19,6 +19,11 @@ public abstract class SelectionManager : Component
     /// <summary>True when a drag may start now.</summary>
     public abstract bool SelectionProcess();
 
+    /// <summary>Drops the current selection without a move, when the drag it began cannot go on.</summary>
+    public virtual void CancelSelection()
+    {
+    }
+
     protected override void Awake() => _camera = SceneCamera.Find();
 
     /// <summary>Casts from the main camera through the pointer against the selection layer, up to the camera's far clip.</summary>

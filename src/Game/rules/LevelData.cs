@@ -1,3 +1,4 @@
+using Pantrova.Containers;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Serialization;
 using Pantrova.Items;
@@ -51,7 +52,12 @@ public sealed class LevelData : DataAsset
             throw new InvalidFieldException("_items", "a level needs at least one kind of goods");
         }
         CheckKinds(_items, "_items", i => _items[i]);
-        if (_requiredMatches.Length == 0)
+        bool sellsBoxes = _board != null && SellsBoxes(_board);
+        if (sellsBoxes && _requiredMatches.Length > 0)
+        {
+            throw new InvalidFieldException("_requiredMatches", $"the level is played on the box board '{_board!.Owner.Name}' and won by its box sales; it takes no match targets");
+        }
+        if (_requiredMatches.Length == 0 && !sellsBoxes)
         {
             throw new InvalidFieldException("_requiredMatches", "a level needs at least one target, or it can never be won");
         }
@@ -105,7 +111,26 @@ public sealed class LevelData : DataAsset
         }
     }
 
-    /// <summary>A board deals from its start-up list, so the list must name at least one shelf and no empty one.</summary>
+    /// <summary>
+    /// Boxes are sold through the board's one box-sales manager. True when the board sells boxes: a level on such a
+    /// board is won by its sales alone, so it takes no match targets (they would have no place on screen beside the
+    /// sales goal).
+    /// </summary>
+    private static bool SellsBoxes(ShelvesInitializeManager board)
+    {
+        int boxes = board.Owner.GetComponentsInChildren<Box>(includeInactive: true).Length;
+        int sales = board.Owner.GetComponentsInChildren<BoxSellManager>(includeInactive: true).Length;
+        if (sales > 1 || (boxes > 0 && sales == 0))
+        {
+            throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' has {boxes} boxes and {sales} box sales (BoxSellManager); a board with boxes needs exactly one");
+        }
+        return sales == 1;
+    }
+
+    /// <summary>
+    /// A board deals from its start-up list, so the list must name at least one shelf and no empty one; the level
+    /// camera frames the board through the camera target on its root.
+    /// </summary>
     private static void CheckBoard(ShelvesInitializeManager board)
     {
         if (board.Shelves.Count == 0)
@@ -119,6 +144,11 @@ public sealed class LevelData : DataAsset
                 throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' has an empty reference at _shelves[{i}]");
             }
         }
+        if (board.GetComponent<CameraTarget>() == null)
+        {
+            throw new InvalidFieldException("_board", $"the board '{board.Owner.Name}' has no CameraTarget on its root, so the level camera cannot frame it");
+        }
+        Pantrova.Containers.LockedContainerCheck.Check(board);
     }
 
     /// <summary>Makes a level in code (tests and tools).</summary>

@@ -30,7 +30,8 @@ public sealed class MatchTargetManager : Component
             return;
         }
         _requiredMatches[itemID] = remaining - 1;
-        if (_isSuccessCalled)
+        // Won already, here or by box sales: a level is won once.
+        if (_isSuccessCalled || GameManager.IsDecided)
         {
             return;
         }

@@ -1,4 +1,6 @@
 using Pantrova.Engine.Content;
+using Pantrova.Engine.Core;
+using Pantrova.Engine.Serialization;
 using static Pantrova.Engine.Tests.Content.ContentFixtures;
 
 namespace Pantrova.Engine.Tests.Content;
@@ -32,6 +34,10 @@ public sealed class ContentErrorTests
         { "broken/prefab-without-component.scene.json", "broken/prefab-without-component.scene.json", "$.objects[0].components[0].fields.TemplateMarker", "has no ProbeMarker" },
         { "broken/bad-png.scene.json", "broken/not-a.png", "$.objects[0].components[0].fields.Icon", "not a PNG image" },
         { "broken/bad-wav.scene.json", "broken/not-a.wav", "$.objects[0].components[0].fields.Sound", "is not a readable WAV sound" },
+        { "broken/below-range.scene.json", "broken/below-range.scene.json", "$.objects[0].components[0].fields.Radius", "expected a number of at least 0.01, got 0" },
+        { "broken/range-nested.scene.json", "broken/range-nested.scene.json", "$.objects[0].components[0].fields.Ring.Resolution", "expected a number from 2 to 32, got 40" },
+        { "broken/range-in-array.scene.json", "broken/range-in-array.scene.json", "$.objects[0].components[0].fields.Weights[1]", "expected a number from 0 to 1, got 1.5" },
+        { "broken/range-override.scene.json", "broken/range-override.scene.json", "$.objects[0].overrides[0].fields.Radius", "expected a number of at least 0.01, got -1" },
         { "broken/loop.prefab.json", "broken/loop.prefab.json", "$.root.children[0].prefab", "contains an instance of itself" },
     };
 
@@ -132,8 +138,31 @@ public sealed class ContentErrorTests
         }
     }
 
+    [Fact]
+    public void Values_on_the_bounds_of_their_ranges_load()
+    {
+        var ranged = Library().LoadPrefab("prefabs/ranged.prefab.json").GetComponent<ProbeRanged>()!;
+
+        Assert.Equal((0.01f, 32), (ranged.Radius, ranged.Ring.Resolution));
+        Assert.Equal([0f, 1f], ranged.Weights);
+    }
+
+    [Fact]
+    public void A_range_on_a_field_that_holds_no_number_is_a_fault_of_the_type()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => SerializedFields.Of(typeof(Misranged)));
+
+        Assert.Contains("Misranged.Label declares a range", e.Message);
+    }
+
     private static object Load(ContentLibrary library, string file) =>
         file.EndsWith(ContentLibrary.SceneExtension) ? library.GetScene(file)
         : file.EndsWith(ContentLibrary.PrefabExtension) ? library.LoadPrefab(file)
         : library.Load<object>(file);
+
+    private sealed class Misranged : Component
+    {
+        [ContentRange(0, 1)]
+        public string Label = "";
+    }
 }

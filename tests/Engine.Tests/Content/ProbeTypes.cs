@@ -178,3 +178,36 @@ public sealed class ProbeAudio : Component
     public ProbeClip? Clip;
     public ProbeClip? Again;
 }
+
+/// <summary>A component that checks its own data after a build: its limit must be positive.</summary>
+public sealed class ValidatedProbe : Component, Engine.Content.IContentValidated
+{
+    public int Limit = 1;
+
+    public void ValidateContent()
+    {
+        if (Limit <= 0)
+        {
+            throw new InvalidDataException($"Limit: {Limit} must be above zero.");
+        }
+    }
+}
+
+/// <summary>Numbers with declared ranges, directly, in an array and in a nested plain class.</summary>
+public sealed class ProbeRanged : Component
+{
+    [ContentRange(0.01)]
+    public float Radius = 1;
+
+    [ContentRange(0, 1)]
+    public float[] Weights = [];
+
+    public ProbeRing Ring = new();
+}
+
+[Serializable]
+public sealed class ProbeRing
+{
+    [ContentRange(2, 32)]
+    public int Resolution = 16;
+}

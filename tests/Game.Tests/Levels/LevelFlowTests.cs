@@ -97,7 +97,7 @@ public sealed class LevelFlowTests
             .AddListener(item => { if (LevelHost.Targets.Remaining(item.ItemID) != null) targetMatches.Add(game.Frame); });
 
         Assert.True(new GreedyBot(game).PlayLevel());
-        Assert.Single(SceneObject.FindAll<Engine.Rendering.ParticleBurst>(), b => b.Owner.Name.StartsWith("Confetti"));
+        Assert.Single(SceneObject.FindAll<PlacementLayout>(), c => c.Owner.Name.StartsWith("Confetti"));
         game.RunFor(3f);
 
         int flightFrames = (int)MathF.Round(LevelHost.TargetRow.AnimDuration * 60);
@@ -191,7 +191,7 @@ public sealed class LevelFlowTests
         GameManager.GameSuccess();
         GameManager.GameSuccess();
 
-        Assert.Equal(2, SceneObject.FindAll<Engine.Rendering.ParticleBurst>().Count(b => b.Owner.Name.StartsWith("Confetti")));
+        Assert.Equal(2, SceneObject.FindAll<PlacementLayout>().Count(c => c.Owner.Name.StartsWith("Confetti")));
         Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
     }
 
@@ -408,7 +408,7 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(12)]
+    [InlineData(99)]
     [InlineData(-3)]
     public void AStoredLevelIndexOutsideTheListStartsAgainFromTheFirstWithAWarning(int stored)
     {

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Pantrova.Engine.Storage;
+
+namespace Pantrova.Desktop.Tests;
+
+/// <summary>A box level in the real window, played with the real mouse.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class BoxWindowTests : IDisposable
+{
+    /// <summary>Where the first box level is in the level list (0-based).</summary>
+    public const int FirstBoxLevel = 2;
+
+    private readonly string _profile = Directory.CreateTempSubdirectory("pantrova-box-window-").FullName;
+    private readonly string _fresh = Directory.CreateTempSubdirectory("pantrova-box-window-start-").FullName;
+    private readonly string _played = DesktopProgram.TempPng("box-sold");
+    private readonly string _start = DesktopProgram.TempPng("box-start");
+
+    public BoxWindowTests()
+    {
+        foreach (var folder in new[] { _profile, _fresh })
+        {
+            File.WriteAllText(Path.Combine(folder, PreferenceFile.FileName), string.Create(CultureInfo.InvariantCulture,
+                $$$"""{"version": 1, "ints": {"lm_levelKey": {{{FirstBoxLevel}}}, "lm_fakeLevelKey": {{{FirstBoxLevel + 1}}}}, "floats": {}, "strings": {}}"""));
+        }
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(_profile, recursive: true);
+        Directory.Delete(_fresh, recursive: true);
+        File.Delete(_played);
+        File.Delete(_start);
+    }
+
+    [MouseFact]
+    public void ABoxFilledWithRealDragsIsSoldForItsCoinsAndAFreshBoxTakesItsPlace()
+    {
+        var plan = BoxSalePlan.Make(_profile);
+        var start = DesktopProgram.RunWindow("--size", "540x960", "--data-dir", _fresh, "--frames", "90", "--screenshot", _start);
+        Assert.True(start.ExitCode == 0, start.ToString());
+
+        using var program = DesktopProgram.Start(DisplayServer.Shared.Display, "--size", "540x960", "--data-dir", _profile, "--screenshot", _played);
+        var lines = new List<string>();
+        program.OutputDataReceived += (_, e) => { if (e.Data != null) { lock (lines) { lines.Add(e.Data); } } };
+        program.BeginOutputReadLine();
+        program.BeginErrorReadLine();
+        try
+        {
+            Assert.True(WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
+            Thread.Sleep(1000);
+            var mouse = RealMouse.ForProcess(program);
+            foreach (var (from, to) in plan.Drags)
+            {
+                mouse.Drag(ToWindow(from), ToWindow(to));
+                Thread.Sleep(1600);
+            }
+            Thread.Sleep(1000);
+            using (var interrupt = Process.Start("kill", ["-INT", program.Id.ToString(CultureInfo.InvariantCulture)]))
+            {
+                interrupt.WaitForExit();
+            }
+            Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "The program did not stop after the interrupt.");
+        }
+        finally
+        {
+            if (!program.HasExited)
+            {
+                program.Kill(entireProcessTree: true);
+                program.WaitForExit();
+            }
+        }
+
+        // The sale paid its price into the purse, and the counter shows another number than at the start.
+        Assert.Equal(plan.Price, StoredCoins(_profile));
+        var before = PngImage.Load(_start);
+        var after = PngImage.Load(_played);
+        Assert.True(Differs(before, after, 340, 15, 465, 60, share: 0.03f), "The coin counter looks as it did before the sale.");
+        // A fresh, open, empty box stands where the sold one stood, as the box did when the level began.
+        var box = ToWindow(plan.BoxPoint);
+        Assert.False(Differs(before, after, (int)box.X - 12, (int)box.Y - 12, (int)box.X + 12, (int)box.Y + 12, share: 0.1f),
+            $"The box at {box} does not look like the fresh box of the level's start.");
+    }
+
+    /// <summary>Virtual screen (1080 × 1920, origin bottom left) to the 540 × 960 window (origin top left).</summary>
+    private static Vector2 ToWindow(Vector2 v) => new(v.X / 2, (1920 - v.Y) / 2);
+
+    private static int StoredCoins(string folder)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, PreferenceFile.FileName)));
+        return prefs.RootElement.GetProperty("ints").TryGetProperty("coin", out var coin) ? coin.GetInt32() : 0;
+    }
+
+    /// <summary>True when more than <paramref name="share"/> of the pixels of the rectangle differ clearly between the two pictures.</summary>
+    private static bool Differs(PngImage a, PngImage b, int left, int top, int right, int bottom, float share)
+    {
+        int differing = 0, total = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                total++;
+                if (!Near(a[x, y], b[x, y]))
+                {
+                    differing++;
+                }
+            }
+        }
+        return differing > share * total;
+    }
+
+    private static bool Near((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B, byte A) q) =>
+        Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < 40;
+
+    private static bool WaitFor(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+}

@@ -32,7 +32,7 @@ public sealed partial class LevelCommandTests
         var lines = File.ReadAllLines(csv);
         var printed = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(printed.Length, lines.Length);
-        Assert.StartsWith("level,board,shelves,locked,boxes,kinds,targets,budget,solver,proof,greedy,slack,seconds,states,replay", lines[0]);
+        Assert.StartsWith("level,file,board,shelves,locked,boxes,kinds,targets,budget,solver,proof,greedy,slack,seconds,states,states/s,replay", lines[0]);
         Assert.All(lines.Skip(1), line => Assert.EndsWith(",won", line));
     }
 

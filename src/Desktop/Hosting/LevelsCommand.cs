@@ -13,7 +13,7 @@ namespace Pantrova.Desktop.Hosting;
 public static class LevelsCommand
 {
     private static readonly string[] sr_columns =
-        ["level", "board", "shelves", "locked", "boxes", "kinds", "targets", "budget", "solver", "proof", "greedy", "slack", "seconds", "states", "replay"];
+        ["level", "file", "board", "shelves", "locked", "boxes", "kinds", "targets", "budget", "solver", "proof", "greedy", "slack", "seconds", "states", "states/s", "replay"];
 
     /// <summary>Prints the table; returns 1 when a level is not won within its budget or its replay fails.</summary>
     public static int Run(Options options, TextWriter output, TextWriter errors)
@@ -78,10 +78,10 @@ public static class LevelsCommand
         string replay = p.Replay == null ? "-" : p.Replay.Won ? "won" : $"FAILED: {p.Replay.Problem}";
         return
         [
-            p.Number.ToString(inv), p.Board, p.Shelves.ToString(inv), p.Locked.ToString(inv), p.Boxes.ToString(inv),
+            p.Number.ToString(inv), Path.GetFileName(p.Path), p.Board, p.Shelves.ToString(inv), p.Locked.ToString(inv), p.Boxes.ToString(inv),
             p.Kinds.ToString(inv), p.Targets, p.Budget.ToString(inv), solver.Moves?.Count.ToString(inv) ?? "none", proof,
             p.GreedyMoves?.ToString(inv) ?? "none", p.Slack?.ToString("0.00", inv) ?? "-", p.Elapsed.TotalSeconds.ToString("0.00", inv),
-            solver.States.ToString(inv), replay,
+            solver.States.ToString(inv), solver.StatesPerSecond.ToString("0", inv), replay,
         ];
     }
 

@@ -39,7 +39,8 @@ public sealed class BoxWindowTests : IDisposable
     public void ABoxFilledWithRealDragsIsSoldForItsCoinsAndAFreshBoxTakesItsPlace()
     {
         var plan = BoxSalePlan.Make(_profile);
-        var start = DesktopProgram.RunWindow("--size", "540x960", "--data-dir", _fresh, "--frames", "90", "--screenshot", _start);
+        // Both runs tap the level's start card away on the empty bottom edge, as a player does.
+        var start = DesktopProgram.RunWindow("--size", "540x960", "--data-dir", _fresh, "--frames", "90", "--click", "270,940,20", "--screenshot", _start);
         Assert.True(start.ExitCode == 0, start.ToString());
 
         using var program = DesktopProgram.Start(DisplayServer.Shared.Display, "--size", "540x960", "--data-dir", _profile, "--screenshot", _played);
@@ -49,9 +50,12 @@ public sealed class BoxWindowTests : IDisposable
         program.BeginErrorReadLine();
         try
         {
-            Assert.True(WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
+            Assert.True(DisplayTools.WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
             Thread.Sleep(1000);
             var mouse = RealMouse.ForProcess(program);
+            var emptySpace = ToWindow(new Vector2(540, 40));
+            mouse.Drag(emptySpace, emptySpace, 1);
+            Thread.Sleep(300);
             foreach (var (from, to) in plan.Drags)
             {
                 mouse.Drag(ToWindow(from), ToWindow(to));
@@ -113,18 +117,4 @@ public sealed class BoxWindowTests : IDisposable
 
     private static bool Near((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B, byte A) q) =>
         Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < 40;
-
-    private static bool WaitFor(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(50);
-        }
-        return false;
-    }
 }

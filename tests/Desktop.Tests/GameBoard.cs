@@ -32,9 +32,10 @@ public sealed class GameBoard
         public bool IsBeside(ShelfSpot other) => other.Number != Number && MathF.Abs(other.Window.Y - Window.Y) < 12;
     }
 
-    private GameBoard(IReadOnlyList<ShelfSpot> shelves, Region moveCounter, int movesLeft, Vector2 retryButton)
+    private GameBoard(IReadOnlyList<ShelfSpot> shelves, Region moveCounter, int movesLeft, Vector2 retryButton, IReadOnlyList<int> taught)
     {
         Shelves = shelves;
+        TaughtShelves = taught;
         MoveCounter = moveCounter;
         MovesLeft = movesLeft;
         RetryButton = retryButton;
@@ -50,11 +51,20 @@ public sealed class GameBoard
     /// <summary>The centre of the in-game Retry button (it reloads the level), in window pixels.</summary>
     public Vector2 RetryButton { get; }
 
+    /// <summary>
+    /// The shelves the first level's tutorial hand points at, in its order (pick, drop, pick, drop); its hand and
+    /// glow move over them. None on other levels.
+    /// </summary>
+    public IReadOnlyList<int> TaughtShelves { get; }
+
     public ShelfSpot Shelf(int number) => Shelves.Single(s => s.Number == number);
 
-    /// <summary>A move between two shelves of one row onto a front of another kind, which makes no match.</summary>
+    /// <summary>
+    /// A move between two shelves of one row onto a front of another kind, which makes no match; away from the
+    /// tutorial's shelves, so that its moving hand never covers what a test looks at.
+    /// </summary>
     public (ShelfSpot From, ShelfSpot To) PlainMove() =>
-        FindMove((from, to) => from.IsBeside(to) && to.ItemsFrontFirst.Length > 0 && to.Front != from.Front && to.ItemsFrontFirst.Take(2).Count(i => i == from.Front) < 2)
+        FindMove((from, to) => from.IsBeside(to) && !TaughtShelves.Contains(from.Number) && !TaughtShelves.Contains(to.Number) && to.ItemsFrontFirst.Length > 0 && to.Front != from.Front && to.ItemsFrontFirst.Take(2).Count(i => i == from.Front) < 2)
         ?? throw new InvalidOperationException($"The first level offers no plain move between two shelves of a row:\n{this}");
 
     /// <summary>A move (from any shelf) that puts a third good of a kind at the front of a shelf, so it matches.</summary>
@@ -134,6 +144,8 @@ public sealed class GameBoard
         var region = new Region((int)MathF.Floor(a.X), (int)MathF.Floor(b.Y), (int)MathF.Ceiling(b.X), (int)MathF.Ceiling(a.Y));
         var retry = (RectTransform)SceneObject.FindFirst<UI_RetryButton>()!.Transform;
         var retryCentre = letterbox.VirtualToWindow(RectTransformUtility.ScreenCenterOf(retry));
-        return new GameBoard([.. shelves.OrderBy(s => s.Number)], region, moves, retryCentre);
+        var taught = SceneObject.FindFirst<TutSequenceManager>()?.TaughtContainers()
+            .Select(c => int.Parse(c.Owner.Name.Replace("Shelf ", "", StringComparison.Ordinal), CultureInfo.InvariantCulture)).ToList() ?? [];
+        return new GameBoard([.. shelves.OrderBy(s => s.Number)], region, moves, retryCentre, taught);
     }
 }

@@ -60,6 +60,9 @@ public sealed class GameSoundAndDebugTests : IDisposable
         {
             Assert.True(output.WaitFor("first frame presented"), "The window never showed a frame.");
             string window = Xdotool("search", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            // The level opens under its start card: once it is up, a tap on the empty bottom edge takes it away.
+            Thread.Sleep(800);
+            Click(window, 270, 940);
             // Level 1 deals two apples at the front of the top row's middle shelf and one in front of the bottom row's right one.
             Xdotool("mousemove", "--window", window, "388", "750", "sleep", "0.2", "mousedown", "1", "sleep", "0.2",
                 "mousemove", "--window", window, "330", "600", "sleep", "0.1", "mousemove", "--window", window, "270", "415",
@@ -90,20 +93,8 @@ public sealed class GameSoundAndDebugTests : IDisposable
         Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "sleep", "0.1", "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.2");
 
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo(WindowNeeds.Find("xdotool")!) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment["DISPLAY"] = DisplayServer.Shared.Display;
-        using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed.");
-        return output;
-    }
+    private static string Xdotool(params string[] args) =>
+        DisplayTools.Run(WindowNeeds.Find("xdotool")!, DisplayServer.Shared.Display!, args);
 
     /// <summary>What the program prints on both streams, as it comes.</summary>
     private sealed class Lines

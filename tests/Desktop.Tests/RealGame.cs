@@ -2,14 +2,15 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Pantrova.Desktop.CommandLine;
+using Pantrova.Desktop.Hosting;
 
 namespace Pantrova.Desktop.Tests;
 
 /// <summary>
-/// The real game in a window, started as a player starts it but on a fresh profile: the shipped content (or a
-/// folder given), a real mouse through xdotool, captures of what the window shows, and the close request a
-/// window manager sends. Window tests of the game's features build on it; <see cref="GameBoard"/> says where
-/// things are. Skipped (failed under CI=true) where there is no display or no xdotool.
+/// The real game in a window, started as a player starts it but on a fresh profile (or one the test gives): the
+/// shipped content (or a folder given), a real mouse through xdotool, captures of what the window shows, and the
+/// close request a window manager sends. Window tests of the game's features build on it; <see cref="GameBoard"/>
+/// says where things are. Skipped (failed under CI=true) where there is no display or no xdotool.
 /// </summary>
 public sealed class RealGame : IDisposable
 {
@@ -76,6 +77,12 @@ public sealed class RealGame : IDisposable
 
         /// <summary>Wait until the level has come to rest (true) or return at the first frame.</summary>
         public bool Settle { get; init; } = true;
+
+        /// <summary>Once at rest, tap the level's start card away on the empty bottom edge, as a player does.</summary>
+        public bool TapToStart { get; init; } = true;
+
+        /// <summary>A profile folder to play on (--data-dir) instead of a fresh one, for tests that need coins or progress.</summary>
+        public string? DataDir { get; init; }
     }
 
     /// <summary>Starts the game in a window on a new, empty profile and waits until its level has come to rest.</summary>
@@ -85,17 +92,30 @@ public sealed class RealGame : IDisposable
     {
         string display = DisplayServer.Shared.Display!;
         string xdotool = WindowNeeds.Tool("xdotool", "xdotool");
-        var program = DesktopProgram.Start(display, launch.Environment, ["--fresh", "--size", $"{launch.Width}x{launch.Height}", .. launch.Extra]);
+        string[] profile = launch.DataDir is { } folder ? ["--data-dir", folder] : ["--fresh"];
+        var program = DesktopProgram.Start(display, launch.Environment, [.. profile, "--size", $"{launch.Width}x{launch.Height}", .. launch.Extra]);
         var game = new RealGame(program, xdotool, display) { Width = launch.Width, Height = launch.Height };
         if (launch.Settle)
         {
             game.WaitForRest();
+            if (launch.TapToStart)
+            {
+                game.Tap(Letterbox.Fit(launch.Width, launch.Height).VirtualToWindow(EmptySpace));
+                Thread.Sleep(300);
+            }
         }
         return game;
     }
 
     /// <summary>Lets the level's opening (or a move's) tweens end: a little more than the longest of them.</summary>
     public void WaitForRest(double seconds = 2.5) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>A point of the virtual screen over nothing: the bottom edge, below the stand and right of the Retry button.</summary>
+    public static Vector2 EmptySpace => new(540, 40);
+
+    /// <summary>A press and a release of the real mouse at a window point.</summary>
+    public void Tap(Vector2 window) =>
+        Xdotool("mousemove", "--window", WindowId, Px(window.X), Px(window.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
 
     /// <summary>Presses the real mouse at <paramref name="from"/>, moves it over in steps and releases it at <paramref name="to"/> (window pixels).</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10)
@@ -150,20 +170,7 @@ public sealed class RealGame : IDisposable
     }
 
     /// <summary>Runs xdotool on the test display and returns what it printed.</summary>
-    public string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo(_xdotool) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment["DISPLAY"] = _display;
-        using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed.");
-        return output;
-    }
+    public string Xdotool(params string[] args) => DisplayTools.Run(_xdotool, _display, args);
 
     public void Dispose()
     {

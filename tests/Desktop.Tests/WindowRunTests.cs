@@ -60,7 +60,7 @@ public sealed class WindowRunTests
             };
             program.BeginOutputReadLine();
             program.BeginErrorReadLine();
-            Assert.True(WaitFor(() => { lock (output) { return output.Contains("first frame presented"); } }), "The window never showed a frame.");
+            Assert.True(DisplayTools.WaitFor(() => { lock (output) { return output.Contains("first frame presented"); } }), "The window never showed a frame.");
             Signals.Send(program.Id, Signals.Interrupt);
             Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "The program did not stop after the interrupt.");
             Assert.Equal(0, program.ExitCode);
@@ -214,9 +214,9 @@ public sealed class WindowRunTests
         program.BeginErrorReadLine();
         try
         {
-            Assert.True(WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
-            string window = Tool(xdotool, "search", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-            act(window, a => Tool(xdotool, a));
+            Assert.True(DisplayTools.WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
+            string window = DisplayTools.Run(xdotool, DisplayServer.Shared.Display!, "search", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            act(window, a => DisplayTools.Run(xdotool, DisplayServer.Shared.Display!, a));
             if (waitForExit)
             {
                 Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "The program did not stop after its frames.");
@@ -248,34 +248,5 @@ public sealed class WindowRunTests
             ?? throw new Xunit.Sdk.XunitException($"No 'pointer {kind}' line in:\n{output}");
         var p = line.Trim().Split(' ');
         return new PointerEvent(kind, new Vector2(float.Parse(p[2], CultureInfo.InvariantCulture), float.Parse(p[3], CultureInfo.InvariantCulture)), int.Parse(p[5], CultureInfo.InvariantCulture));
-    }
-
-    private static bool WaitFor(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(50);
-        }
-        return false;
-    }
-
-    private static string Tool(string path, params string[] args)
-    {
-        var start = new ProcessStartInfo(path) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment["DISPLAY"] = DisplayServer.Shared.Display;
-        using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{Path.GetFileName(path)} {string.Join(' ', args)} failed.");
-        return output;
     }
 }

@@ -1,5 +1,6 @@
 using Pantrova.Desktop.CommandLine;
 using Korvel.Managers;
+using Pantrova.Managers;
 using Pantrova.Engine.Content;
 
 namespace Pantrova.Desktop.Hosting;
@@ -26,6 +27,7 @@ public static class ContentCheck
         {
             faults.Add(buildList.Message);
         }
+        faults.AddRange(TutorialRules.Faults(report.Library).Select(f => f.Message));
         if (faults.Count == 0)
         {
             // Only content that loads can be played; the solver's verdicts follow the load faults.

@@ -24,8 +24,13 @@ public sealed class Shelf : Container
 
     [Serialized, ContentRange(0, MaxStartingCount, Why = "the goods a shelf starts with")] private int _startingCount = 6;
 
+    private int _matching;
+
     /// <summary>How many goods the shelf deals itself at level start.</summary>
     public int StartingCount => _startingCount;
+
+    /// <summary>True from the moment three front items leave the stack to match until the shelf has rearranged.</summary>
+    public bool IsMatching => _matching > 0;
 
     /// <summary>Draws the starting goods from the item factory, one after another, and places them with no tween.</summary>
     public void Initialize()
@@ -143,8 +148,10 @@ public sealed class Shelf : Container
         _ = third.MatchTween(MatchTweenDuration);
         _ = second.MatchTween(MatchTweenDuration);
         _ = front.MatchTween(MatchTweenDuration);
+        _matching++;
         await FrameTask.Delay(MatchWait);
         await ReArrange();
+        _matching--;
         await CheckMatch();
     }
 }

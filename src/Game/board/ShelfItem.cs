@@ -124,13 +124,19 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
     {
         // The lift ends here, and in the same call the match event sends the icons on their way: no frame between.
         EndLift();
+        Burst();
+        (_onMatchEvent ?? throw new InvalidOperationException($"The item '{Owner.Path}' has no match event to raise (_onMatchEvent)."))
+            .Raise(this);
+        SceneObject.Destroy(Owner);
+    }
+
+    /// <summary>Plays the item's burst where it stands, without matching it (the clear booster's goods burst so too).</summary>
+    public void Burst()
+    {
         if (_matchParticle != null)
         {
             SceneObject.Instantiate(_matchParticle, Transform.Position + Vector3.UnitY * 0.1f, Quaternion.Identity);
         }
-        (_onMatchEvent ?? throw new InvalidOperationException($"The item '{Owner.Path}' has no match event to raise (_onMatchEvent)."))
-            .Raise(this);
-        SceneObject.Destroy(Owner);
     }
 
     public void OnBeginDrag()

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Korvel.Managers;
+using Korvel.UI;
 using Pantrova.Containers;
 using Pantrova.Engine.Content;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
+using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Serialization;
 using Pantrova.Engine.Storage;
 using Pantrova.Engine.Tweens;
 using Pantrova.Managers;
+using Pantrova.UI;
 
 namespace Pantrova.Design;
 
@@ -50,6 +53,11 @@ public static class LevelReplay
                 return new ReplayOutcome(false, 0, $"the level scene did not load: {string.Join(" | ", host.LogSink.Errors)}");
             }
             host.Step();
+            if (SceneObject.FindFirst<MenuCanvasManager>() != null)
+            {
+                // The start overlay goes with a tap on the empty bottom edge, as a player's first tap.
+                host.TapPointer(new Vector2(Screen.Width / 2f, 40f)).Step();
+            }
             var live = SceneObject.FindFirst<ShelvesInitializeManager>()
                 ?? throw new InvalidOperationException("The level scene stood no board.");
             Container[] shelves = [.. live.Shelves, .. LevelSpec.BoxesOf(live)];
@@ -90,10 +98,22 @@ public static class LevelReplay
         int quiet = 0;
         host.RunUntil(() =>
         {
-            quiet = Tween.System.CountActive() == 0 && !SceneObject.FindAll<Container>().Any(c => c.IsSorting || c is Box { IsClosing: true })
-                ? quiet + 1 : 0;
+            quiet = Tween.System.CountActive() == AmbientTweens()
+                && !SceneObject.FindAll<Container>().Any(c => c.IsSorting || c is Box { IsClosing: true }) ? quiet + 1 : 0;
             return quiet > RestFrames;
         }, MaxSettleFrames);
+    }
+
+    /// <summary>Tweens that run on while the board rests: endless interface loops and the tutorial's hand.</summary>
+    private static int AmbientTweens()
+    {
+        int n = 0;
+        foreach (var loop in SceneObject.FindAll<GenericTweenUI>())
+        {
+            n += loop.Sequence.IsActive && loop.canLoop && loop.loopCount < 0 ? 1 : 0;
+        }
+        n += SceneObject.FindFirst<TutSequenceManager>()?.Sequence.IsActive == true ? 1 : 0;
+        return n;
     }
 
     /// <summary>Where the game's shelves and the model's board first differ, or null.</summary>

@@ -5,6 +5,7 @@ using Pantrova.Engine.Physics;
 using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Serialization;
 using Pantrova.Engine.UI;
+using Pantrova.UI;
 
 namespace Pantrova.Selection;
 
@@ -51,7 +52,8 @@ public sealed class DragManager : Component
 
     protected override void Update()
     {
-        if (Pointer.WentDown && _canDrag)
+        // The interface keeps some presses for itself (the start overlay's tap, the settings menu).
+        if (Pointer.WentDown && _canDrag && !InterfacePress.IsClaimed(Pointer.Position))
         {
             HandlePress();
         }

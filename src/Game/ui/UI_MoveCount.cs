@@ -24,12 +24,23 @@ public sealed class UI_MoveCount : Component
     private Color _normalColor;
     private int _shown = -1;
     private TweenHandle _pulse;
+    private Action<int>? _show;
 
-    protected override void Awake() => _normalColor = _moveCountText.Color;
+    // The listener is held from creation to destruction, not only while enabled: the counter keeps up while the
+    // in-game interface is hidden (moves bought on the lose card are announced before the interface shows again).
+    protected override void Awake()
+    {
+        _normalColor = _moveCountText.Color;
+        _onMoveCountChangedEvent.AddListener(_show ??= Show);
+    }
 
-    protected override void OnEnable() => _onMoveCountChangedEvent.AddListener(Show);
-
-    protected override void OnDisable() => _onMoveCountChangedEvent.RemoveListener(Show);
+    protected override void OnDestroy()
+    {
+        if (_show != null)
+        {
+            _onMoveCountChangedEvent.RemoveListener(_show);
+        }
+    }
 
     private void Show(int count)
     {

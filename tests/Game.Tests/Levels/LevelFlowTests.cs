@@ -168,7 +168,9 @@ public sealed class LevelFlowTests
         purchased.Raise(bought);
 
         Assert.False(LevelHost.IsShown("End Canvas/Lose Panel"));
-        Assert.False(LevelHost.IsShown("In-Game Canvas"));
+        // The in-game interface shows again, with the moves bought on its counter.
+        Assert.True(LevelHost.IsShown("In-Game Canvas"));
+        Assert.Equal(bought.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
         Assert.Equal(bought, LevelHost.MoveCount.MoveCount);
         Assert.Equal(bought > 0, SceneObject.FindFirst<DragManager>()!.CanDrag);
         for (int i = 0; i < bought; i++)

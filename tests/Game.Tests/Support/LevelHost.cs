@@ -1,4 +1,5 @@
 using Korvel.Managers;
+using Korvel.UI;
 using Pantrova.Containers;
 using Pantrova.Engine.Content;
 using Pantrova.Engine.Core;
@@ -18,17 +19,20 @@ namespace Pantrova.Game.Tests.Support;
 /// boot scene into the level scene, with the hand of the board tests for drags, clicks on the level's buttons, a
 /// recorder for analytics and a way to wait until the board has come to rest. A test may hand the level scene
 /// its own list of levels, and may keep the player's files in a folder so that a second host is a restart.
+/// Each level load taps the start overlay away, as a player does, unless the test wants to see it.
 /// </summary>
 internal sealed class LevelHost : IDisposable
 {
     public const string LevelScenePath = "scenes/Level.scene.json";
 
     private readonly GameEvent _moveMade;
+    private readonly bool _tapToStart;
     private readonly ContentLibrary _library;
     private Scene? _levelScene;
 
-    public LevelHost(string? dataFolder = null, LevelData[]? levels = null, Action<HeadlessHost>? beforeBoot = null)
+    public LevelHost(string? dataFolder = null, LevelData[]? levels = null, Action<HeadlessHost>? beforeBoot = null, bool tapToStart = true)
     {
+        _tapToStart = tapToStart;
         Host = new HeadlessHost();
         var library = _library = ProcessContent.Begin();
         if (dataFolder != null)
@@ -122,9 +126,24 @@ internal sealed class LevelHost : IDisposable
             {
                 return true;
             }
-            quiet = Tween.System.CountActive() == 0 && !Shelves.Any(s => s.IsSorting) ? quiet + 1 : 0;
+            quiet = Tween.System.CountActive() == AmbientTweens() && !Shelves.Any(s => s.IsSorting) ? quiet + 1 : 0;
             return quiet > RestFrames;
         }, maxFrames);
+    }
+
+    /// <summary>
+    /// Tweens that keep running while the board rests: endless interface loops (the start overlay's pulse, the
+    /// tutorial's glow) and the tutorial's hand.
+    /// </summary>
+    public static int AmbientTweens()
+    {
+        int n = 0;
+        foreach (var loop in SceneObject.FindAll<GenericTweenUI>())
+        {
+            n += loop.Sequence.IsActive && loop.canLoop && loop.loopCount < 0 ? 1 : 0;
+        }
+        n += SceneObject.FindFirst<TutSequenceManager>()?.Sequence.IsActive == true ? 1 : 0;
+        return n;
     }
 
     /// <summary>Frames of rest that count as settled: 0.8 s, longer than the 0.5 s a match waits without tweens.</summary>
@@ -149,6 +168,22 @@ internal sealed class LevelHost : IDisposable
         // One frame more: the new scene's components start.
         Host.Step();
         LevelLoads++;
+        if (_tapToStart)
+        {
+            TapToStart();
+        }
+    }
+
+    /// <summary>The start overlay, while it shows.</summary>
+    public static MenuCanvasManager? StartOverlay => SceneObject.FindFirst<MenuCanvasManager>();
+
+    /// <summary>Taps the empty bottom edge of the screen to remove the start overlay, if it shows.</summary>
+    public void TapToStart()
+    {
+        if (StartOverlay != null)
+        {
+            Host.TapPointer(BoardHost.EmptySpace).Step();
+        }
     }
 
     /// <summary>Every live object of the loaded scenes (the persistent ones included).</summary>

@@ -131,12 +131,9 @@ public sealed class BoardState
         var remaining = (int[])_remaining.Clone();
         var random = _random;
         int coins = _coins;
-        var result = MoveSimulation.Run(spec, stacks, remaining, ref random, ref coins, from, to);
-        return new BoardState(spec, stacks, remaining, random, coins) { Matches = result };
+        MoveSimulation.Run(spec, stacks, remaining, ref random, ref coins, from, to);
+        return new BoardState(spec, stacks, remaining, random, coins);
     }
-
-    /// <summary>Matches the move that made this state resolved (on both shelves, chains included).</summary>
-    public int Matches { get; private init; }
 
     /// <summary>A 64-bit hash of the goods, the generator and the targets: equal boards hash equally.</summary>
     public ulong Hash

@@ -51,31 +51,47 @@ public sealed class LevelSolver
 
         _limit = timeLimit * proofShare;
         _outOfTime = false;
+        var (shortest, proved) = Prove(board, Math.Min(cap, (best?.Count ?? cap + 1) - 1));
+        if (shortest != null || (best != null && best.Count == proved + 1))
+        {
+            return new SolverResult(shortest ?? best, proved, _states, _clock.Elapsed);
+        }
+        _limit = timeLimit;
+        _outOfTime = false;
+        best = Widen(board, best, cap, proved, goodEnough ?? 0);
+        return new SolverResult(best, proved, _states, _clock.Elapsed);
+    }
+
+    /// <summary>
+    /// Iterative deepening up to <paramref name="maxDepth"/>: a win found is a shortest one; otherwise the depth
+    /// every sequence was searched to before the time ran out.
+    /// </summary>
+    private (List<SolverMove>? Shortest, int Proved) Prove(BoardState board, int maxDepth)
+    {
         int proved = 0;
         var path = new List<SolverMove>();
-        for (int depth = 1; depth <= Math.Min(cap, (best?.Count ?? cap + 1) - 1) && !_outOfTime; depth++)
+        for (int depth = 1; depth <= maxDepth && !_outOfTime; depth++)
         {
             path.Clear();
             if (Deepen(board, depth, path))
             {
-                return new SolverResult([.. path], depth - 1, _states, _clock.Elapsed);
+                return ([.. path], depth - 1);
             }
             if (!_outOfTime)
             {
                 proved = depth;
             }
         }
-        if (best != null && best.Count == proved + 1)
-        {
-            return new SolverResult(best, proved, _states, _clock.Elapsed);
-        }
+        return (null, proved);
+    }
 
-        _limit = timeLimit;
-        _outOfTime = false;
+    /// <summary>Beam searches of growing width while time is left, each for a win shorter than the best so far.</summary>
+    private List<SolverMove>? Widen(BoardState board, List<SolverMove>? best, int cap, int proved, int goodEnough)
+    {
         for (int width = 16; _clock.Elapsed < _limit && width <= 1 << 16; width *= 4)
         {
             int limit = Math.Min(cap, (best?.Count ?? cap + 1) - 1);
-            if (limit <= proved || (best != null && best.Count <= (goodEnough ?? 0)))
+            if (limit <= proved || (best != null && best.Count <= goodEnough))
             {
                 break;
             }
@@ -85,7 +101,7 @@ public sealed class LevelSolver
                 best = found;
             }
         }
-        return new SolverResult(best, proved, _states, _clock.Elapsed);
+        return best;
     }
 
     /// <summary>Depth-first to exactly <paramref name="depth"/> moves; true with the moves in <paramref name="path"/> on a win.</summary>

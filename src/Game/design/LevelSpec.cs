@@ -143,10 +143,6 @@ public sealed class LevelSpec
         return goals[Math.Clamp(levelIndex, 0, goals.Length - 1)];
     }
 
-    /// <summary>The standard board of the level scene's level manager (for levels that name none).</summary>
-    public static ShelvesInitializeManager? StandardBoardOf(LevelManager manager) =>
-        SerializedFields.Find(typeof(LevelManager), "_standardBoard")?.GetValue(manager) as ShelvesInitializeManager;
-
     /// <summary>The first frame whose elapsed time reaches <paramref name="seconds"/>, as the engine's clock counts it.</summary>
     private static int Frames(float seconds) => Math.Max(1, (int)MathF.Ceiling((seconds - 1e-5f) / FrameStep));
 }

@@ -6,8 +6,9 @@ namespace Pantrova.Design;
 /// checks; each match pauses, rearranges (refilling from the back with draws of the shared generator) and checks
 /// again. The pauses overlap on the two shelves, so the draws of their refills interleave by frame: waits that end
 /// in the same frame resume in the order they began, and a wait on a slide's end resumes after the plain delays of
-/// its frame. A box neither refills nor matches: it gives its front item up, and a full box is sold (its price
-/// earned, its goods gone). Only the two containers of the move change.
+/// its frame. A box neither refills nor matches: it gives its front item up, and a full box is sold when it has
+/// closed (its price earned, its goods gone, and the sale's coin burst drawing from the shared generator). Only the
+/// two containers of the move change.
 /// </summary>
 internal static class MoveSimulation
 {
@@ -25,52 +26,17 @@ internal static class MoveSimulation
 
     private readonly record struct Wait(int Frame, int Stage, int Order, Step Step, int Shelf);
 
-    /// <summary>Plays the move on <paramref name="stacks"/> (rows of the two shelves are replaced); returns the number of matches.</summary>
-    public static int Run(LevelSpec spec, byte[][] stacks, int[] remaining, ref RandomStream random, ref int coins, int from, int to)
+    /// <summary>Plays the move on <paramref name="stacks"/>; the rows of the two containers are replaced.</summary>
+    public static void Run(LevelSpec spec, byte[][] stacks, int[] remaining, ref RandomStream random, ref int coins, int from, int to)
     {
         var rows = new List<byte>?[stacks.Length];
-        List<byte> Row(int s) => rows[s] ??= [.. stacks[s]];
         var waits = new List<Wait>(4);
         int order = 0;
-        int matches = 0;
-
-        var source = Row(from);
-        byte item = source[^1];
-        source.RemoveAt(source.Count - 1);
-        if (!spec.IsBox(from))
-        {
-            Refill(spec, source, from, ref random);
-            if (CheckMatch(source, remaining))
-            {
-                matches++;
-                waits.Add(new Wait(spec.MatchFrames, 1, order++, Step.MatchPaused, from));
-            }
-        }
-        var target = Row(to);
-        target.Add(item);
-        if (!spec.IsBox(to))
-        {
-            waits.Add(new Wait(spec.MoveFrames, 2, order++, Step.PushDone, to));
-        }
-        else if (target.Count >= spec.Slots[to])
-        {
-            // The close starts when the item has reached its slot, after the slide to it.
-            waits.Add(new Wait(spec.MoveFrames + spec.CloseFrames, 1, order++, Step.Closed, to));
-        }
-
+        Start(spec, stacks, rows, remaining, ref random, waits, ref order, from, to);
         while (waits.Count > 0)
         {
-            int next = 0;
-            for (int i = 1; i < waits.Count; i++)
-            {
-                if (Earlier(waits[i], waits[next]))
-                {
-                    next = i;
-                }
-            }
-            var wait = waits[next];
-            waits.RemoveAt(next);
-            var row = Row(wait.Shelf);
+            var wait = TakeEarliest(waits);
+            var row = Row(stacks, rows, wait.Shelf);
             switch (wait.Step)
             {
                 case Step.Closed:
@@ -88,7 +54,6 @@ internal static class MoveSimulation
                 default:
                     if (CheckMatch(row, remaining))
                     {
-                        matches++;
                         waits.Add(new Wait(wait.Frame + spec.MatchFrames, 1, order++, Step.MatchPaused, wait.Shelf));
                     }
                     break;
@@ -101,7 +66,54 @@ internal static class MoveSimulation
                 stacks[s] = [.. changed];
             }
         }
-        return matches;
+    }
+
+    /// <summary>
+    /// What runs inside the drop's frame: the pull (a shelf refills at once and checks its front), the push and
+    /// the waits that follow (the item's slide to the target's front, a match's pause, a full box's close).
+    /// </summary>
+    private static void Start(LevelSpec spec, byte[][] stacks, List<byte>?[] rows, int[] remaining, ref RandomStream random,
+        List<Wait> waits, ref int order, int from, int to)
+    {
+        var source = Row(stacks, rows, from);
+        byte item = source[^1];
+        source.RemoveAt(source.Count - 1);
+        if (!spec.IsBox(from))
+        {
+            Refill(spec, source, from, ref random);
+            if (CheckMatch(source, remaining))
+            {
+                waits.Add(new Wait(spec.MatchFrames, 1, order++, Step.MatchPaused, from));
+            }
+        }
+        var target = Row(stacks, rows, to);
+        target.Add(item);
+        if (!spec.IsBox(to))
+        {
+            waits.Add(new Wait(spec.MoveFrames, 2, order++, Step.PushDone, to));
+        }
+        else if (target.Count >= spec.Slots[to])
+        {
+            // The close starts when the item has reached its slot, after the slide to it.
+            waits.Add(new Wait(spec.MoveFrames + spec.CloseFrames, 1, order++, Step.Closed, to));
+        }
+    }
+
+    private static List<byte> Row(byte[][] stacks, List<byte>?[] rows, int s) => rows[s] ??= [.. stacks[s]];
+
+    private static Wait TakeEarliest(List<Wait> waits)
+    {
+        int next = 0;
+        for (int i = 1; i < waits.Count; i++)
+        {
+            if (Earlier(waits[i], waits[next]))
+            {
+                next = i;
+            }
+        }
+        var wait = waits[next];
+        waits.RemoveAt(next);
+        return wait;
     }
 
     private static bool Earlier(Wait a, Wait b) =>

@@ -58,37 +58,48 @@ public static class LevelReplay
                 // The start overlay goes with a tap on the empty bottom edge, as a player's first tap.
                 host.TapPointer(new Vector2(Screen.Width / 2f, 40f)).Step();
             }
-            var live = SceneObject.FindFirst<ShelvesInitializeManager>()
-                ?? throw new InvalidOperationException("The level scene stood no board.");
-            Container[] shelves = [.. live.Shelves, .. LevelSpec.BoxesOf(live)];
-            var spec = LevelSpec.Of(level, live, levelIndex);
-            var board = BoardState.Deal(spec);
-            Settle(host);
-            if (Differs(spec, board, shelves) is { } deal)
-            {
-                return new ReplayOutcome(false, 0, $"the deal differs from the model: {deal}");
-            }
-            for (int i = 0; i < moves.Count; i++)
-            {
-                if (won || GameManager.IsDecided)
-                {
-                    return new ReplayOutcome(won, i, won ? null : "the level was decided before the sequence ended");
-                }
-                var move = moves[i];
-                host.DragPointerWorld(AimAt(shelves[move.From]), AimAt(shelves[move.To]), 4);
-                Settle(host);
-                board = board.Play(move.From, move.To);
-                if (Differs(spec, board, shelves) is { } drift)
-                {
-                    return new ReplayOutcome(false, i + 1, $"after move {i + 1} ({move}) {drift}");
-                }
-            }
-            return new ReplayOutcome(won, moves.Count, won ? null : $"the game was not won after {moves.Count} moves");
+            return PlayMoves(host, level, levelIndex, moves, () => won);
         }
         finally
         {
             GameManager.onLevelSuccess -= OnWin;
         }
+    }
+
+    /// <summary>Drags each move in the loaded level and compares the game with the model after each, the win included.</summary>
+    private static ReplayOutcome PlayMoves(HeadlessHost host, LevelData level, int levelIndex, IReadOnlyList<SolverMove> moves, Func<bool> won)
+    {
+        var live = SceneObject.FindFirst<ShelvesInitializeManager>()
+            ?? throw new InvalidOperationException("The level scene stood no board.");
+        Container[] containers = [.. live.Shelves, .. LevelSpec.BoxesOf(live)];
+        var spec = LevelSpec.Of(level, live, levelIndex);
+        var board = BoardState.Deal(spec);
+        Settle(host);
+        if (Differs(spec, board, containers) is { } deal)
+        {
+            return new ReplayOutcome(false, 0, $"the deal differs from the model: {deal}");
+        }
+        for (int i = 0; i < moves.Count; i++)
+        {
+            if (GameManager.IsDecided)
+            {
+                return new ReplayOutcome(won(), i, $"the level was {(won() ? "won" : "lost")} before move {i + 1} of {moves.Count}");
+            }
+            var move = moves[i];
+            host.DragPointerWorld(AimAt(containers[move.From]), AimAt(containers[move.To]), 4);
+            Settle(host);
+            board = board.Play(move.From, move.To);
+            if (Differs(spec, board, containers) is { } drift)
+            {
+                return new ReplayOutcome(false, i + 1, $"after move {i + 1} ({move}) {drift}");
+            }
+            if (won() != board.IsWon)
+            {
+                return new ReplayOutcome(won(), i + 1,
+                    $"after move {i + 1} ({move}) the game is {(won() ? "won" : "not won")} and the model says otherwise");
+            }
+        }
+        return new ReplayOutcome(won(), moves.Count, won() ? null : $"the game was not won after {moves.Count} moves");
     }
 
     private static Vector3 AimAt(Container c) => c.Parts[0].Position + new Vector3(0, 0.03f, 0);

@@ -35,6 +35,11 @@ public sealed class TutSequenceManager : Component
     /// <summary>Soft highlights over the containers to pick up from, one per gesture; each shows while its gesture plays.</summary>
     [Serialized] private SceneObject?[] _highlights = [];
 
+    /// <summary>
+    /// A booster reshuffles the shelves the hand points at, so the lesson ends when one is used; optional.
+    /// </summary>
+    [Serialized] private GameEvent? _onBoosterUsedEvent;
+
     private TweenSequence _seq;
 
     /// <summary>Which gesture the hand plays: 0 the first, 1 the second, -1 none yet.</summary>
@@ -72,6 +77,12 @@ public sealed class TutSequenceManager : Component
         }
         return null;
     }
+
+    protected override void OnEnable() => _onBoosterUsedEvent?.AddListener(EndLesson);
+
+    protected override void OnDisable() => _onBoosterUsedEvent?.RemoveListener(EndLesson);
+
+    private void EndLesson() => SceneObject.Destroy(Owner);
 
     protected override void Start()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pantrova.Engine.Core;
+using Pantrova.Engine.Input;
 using Pantrova.Engine.Serialization;
 using Pantrova.Engine.Tweens;
 using Pantrova.Engine.UI;
@@ -9,7 +10,9 @@ namespace Pantrova.UI;
 /// <summary>
 /// The settings menu: its main toggle turns a quarter and unfolds the setting buttons into a column below it
 /// (each 120 units further down, growing from nothing), and folds them back into the toggle. The open state
-/// lives only in the toggle. A press inside the menu's rectangle belongs to the menu and never reaches the board.
+/// lives only in the toggle. A press inside the menu's rectangle belongs to the menu and never reaches the board;
+/// a press anywhere else folds an open menu (and goes on to whatever it landed on), so the menu never stays open
+/// over the move counter while the player plays.
 /// </summary>
 public sealed class UI_SettingsButton : Component
 {
@@ -70,20 +73,29 @@ public sealed class UI_SettingsButton : Component
         sr_enabled.Remove(this);
     }
 
+    protected override void Update()
+    {
+        if (_mainToggle.IsOn && Pointer.WentDown && !Contains(Pointer.Position))
+        {
+            _mainToggle.IsOn = false;
+        }
+    }
+
     /// <summary>True when the pointer is inside the rectangle of an enabled settings menu.</summary>
     public static bool IsPointerOverAnyMenu(Vector2 screenPoint)
     {
         for (int i = 0; i < sr_enabled.Count; i++)
         {
-            var menu = sr_enabled[i];
-            var camera = menu.Owner.GetComponentInParent<Canvas>()?.EventCamera;
-            if (RectTransformUtility.RectangleContainsScreenPoint(menu._rect, screenPoint, camera))
+            if (sr_enabled[i].Contains(screenPoint))
             {
                 return true;
             }
         }
         return false;
     }
+
+    private bool Contains(Vector2 screenPoint) =>
+        RectTransformUtility.RectangleContainsScreenPoint(_rect, screenPoint, Owner.GetComponentInParent<Canvas>()?.EventCamera);
 
     // Earlier tweens are left running: after a quick second tap, whichever set completes last leaves its layout.
     private void ToggleMenu(bool isExpanded)

@@ -118,6 +118,28 @@ public sealed class SettingsMenuTests : IDisposable
         Assert.Equal("on", SpriteOf("Sound"));
     }
 
+    [Fact]
+    public void APressOnTheOpenMenuKeepsItOpenAndAPressAnywhereElseFoldsIt()
+    {
+        Start();
+        Unfold();
+
+        _host.ClickWidget(Button("Vibration"));
+        _host.RunFor(0.3f);
+        Assert.True(Gear.IsOn);
+        Assert.Equal("off", SpriteOf("Vibration"));
+
+        _host.TapPointer(new Vector2(540, 300)).Step();
+        _host.RunFor(0.3f);
+        Assert.False(Gear.IsOn);
+        Assert.Equal(Vector3.Zero, Rect("Settings/Vibration").LocalScale);
+
+        // Folded, the menu lets the next press elsewhere be, and the gear opens it again.
+        _host.TapPointer(new Vector2(540, 300)).Step();
+        Unfold();
+        Assert.True(Gear.IsOn);
+    }
+
     [Theory]
     [InlineData("Sound", PreferenceKeys.Sound)]
     [InlineData("Vibration", PreferenceKeys.Haptic)]

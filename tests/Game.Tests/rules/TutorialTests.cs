@@ -64,6 +64,18 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void UsingABoosterEndsTheLessonSinceTheShelvesItPointsAtHaveChanged()
+    {
+        using var game = new LevelHost();
+        Assert.NotNull(Tutorial);
+
+        LevelHost.Library.Load<GameEvent>("channels/booster-used.asset.json").Raise();
+        game.Step(2);
+
+        Assert.Null(Tutorial);
+    }
+
+    [Fact]
     public void TheTaughtMovesLeaveAThirdMoveThatMatches()
     {
         using var game = new LevelHost();
@@ -135,7 +147,7 @@ public sealed class TutorialTests
         try
         {
             var content = LevelHost.Library.Root;
-            foreach (var file in new[] { "prefabs/ui/tutorial.prefab.json", "sprites/ui/soft-highlight.png", "sprites/ui/tutorial-hand.png", "layers.json" })
+            foreach (var file in new[] { "prefabs/ui/tutorial.prefab.json", "sprites/ui/soft-highlight.png", "sprites/ui/tutorial-hand.png", "channels/booster-used.asset.json", "layers.json" })
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!);
                 File.Copy(Path.Combine(content, file), Path.Combine(root, file));

@@ -12,6 +12,10 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--click", "10,20")]
     [InlineData("check", "--frames", "5")]
+    [InlineData("--record", "a.replay.json", "--replay", "b.replay.json")]
+    [InlineData("--headless")]
+    [InlineData("--replay", "a.replay.json", "--data-dir", "somewhere")]
+    [InlineData("--replay")]
     public void AWrongArgumentPrintsTheUsageAndExitsWithTwo(params string[] args)
     {
         var result = DesktopProgram.Run(null, args);

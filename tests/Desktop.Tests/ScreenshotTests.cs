@@ -69,7 +69,7 @@ public sealed class ScreenshotTests
         {
             foreach (var y in new[] { 5, 360, 714 })
             {
-                Assert.True(ColorMatch.IsExactly(image[x, y], FrameRenderer.BandColor), $"({x}, {y}) should be the band, not {ColorMatch.Describe(image[x, y])}.");
+                Assert.True(ColorMatch.IsExactly(image[x, y], FrameRenderer.BandColor, BandBackdrop.Spread), $"({x}, {y}) should be the band, not {ColorMatch.Describe(image[x, y])}.");
             }
         }
         Assert.False(ColorMatch.IsExactly(image[(int)left + 3, 5], FrameRenderer.BandColor), "The scene should start right at the band's edge.");

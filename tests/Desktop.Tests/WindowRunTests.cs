@@ -160,8 +160,8 @@ public sealed class WindowRunTests
             }, waitForExit: true);
             var image = PngImage.Load(path);
             Assert.Equal((1280, 720), (image.Width, image.Height));
-            Assert.True(ColorMatch.IsExactly(image[20, 360], Rendering.FrameRenderer.BandColor), ColorMatch.Describe(image[20, 360]));
-            Assert.True(ColorMatch.IsExactly(image[1260, 360], Rendering.FrameRenderer.BandColor), ColorMatch.Describe(image[1260, 360]));
+            Assert.True(ColorMatch.IsExactly(image[20, 360], Rendering.FrameRenderer.BandColor, Rendering.BandBackdrop.Spread), ColorMatch.Describe(image[20, 360]));
+            Assert.True(ColorMatch.IsExactly(image[1260, 360], Rendering.FrameRenderer.BandColor, Rendering.BandBackdrop.Spread), ColorMatch.Describe(image[1260, 360]));
             Assert.False(ColorMatch.IsExactly(image[640, 360], Rendering.FrameRenderer.BandColor));
         }
         finally

@@ -1,11 +1,14 @@
 using System.Diagnostics;
+using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Storage;
 
 namespace Pantrova.StoreProbe;
 
 /// <summary>
 /// The child process of the preference durability test: it keeps writing increasing values through the store,
-/// saving after each, and prints every value once it has been saved. The test kills it at random instants.
+/// saving after each, and prints every value once it has been saved. The test kills it at random instants. With
+/// <c>frames</c> it runs the engine's frame loop instead and the values go out in the end-of-frame saves, written on
+/// a pool thread; a value is printed once that write is done.
 /// </summary>
 public static class Program
 {
@@ -14,12 +17,17 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != "frames"))
         {
-            Console.Error.WriteLine("usage: Pantrova.StoreProbe <data folder>");
+            Console.Error.WriteLine("usage: Pantrova.StoreProbe <data folder> [frames]");
             return 2;
         }
-        var store = new PreferenceFile(args[0]);
+        return args.Length == 2 ? SaveAtFrameEnds(args[0]) : SaveDirectly(args[0]);
+    }
+
+    private static int SaveDirectly(string folder)
+    {
+        var store = new PreferenceFile(folder);
         var clock = Stopwatch.StartNew();
         var stdout = Console.Out;
         for (int n = store.GetInt("n") + 1; clock.Elapsed < sr_lifetime; n++)
@@ -28,6 +36,26 @@ public static class Program
             store.SetFloat("half", n * 0.5f);
             store.SetString("pad", Pad(n));
             store.Save();
+            stdout.Write($"{n}\n");
+            stdout.Flush();
+        }
+        return 0;
+    }
+
+    private static int SaveAtFrameEnds(string folder)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.GetSystem<PlayerData>().UseFolder(folder);
+        var store = host.Runtime.GetSystem<PreferenceFile>();
+        var clock = Stopwatch.StartNew();
+        var stdout = Console.Out;
+        for (int n = store.GetInt("n") + 1; clock.Elapsed < sr_lifetime; n++)
+        {
+            store.SetInt("n", n);
+            store.SetFloat("half", n * 0.5f);
+            store.SetString("pad", Pad(n));
+            host.Step();
+            store.WaitForWrites();
             stdout.Write($"{n}\n");
             stdout.Flush();
         }

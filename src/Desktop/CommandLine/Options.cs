@@ -66,6 +66,9 @@ public sealed record Options
     /// <summary>Alternate blocks of empty raylib frames and scene frames, this many of each, and report both.</summary>
     public int BenchFrames { get; init; }
 
+    /// <summary>With <see cref="BenchFrames"/>: the file that receives the last frame's 3D triangles.</summary>
+    public string? TriangleDumpPath { get; init; }
+
     /// <summary>Scripted clicks in window coordinates, each pressed and released within one frame.</summary>
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
 
@@ -74,6 +77,15 @@ public sealed record Options
 
     /// <summary>Print engine information messages too.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>--record FILE: write the run's inputs, moves and end state hash to FILE.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>--replay FILE: play a recorded run back on a fresh profile made from the recorded one.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>--headless: play the replay without a window, as fast as it runs.</summary>
+    public bool Headless { get; init; }
 }
 
 /// <summary>A click at a window position (logical pixels, origin top left) delivered before frame <see cref="Frame"/>.</summary>

@@ -25,8 +25,12 @@ public static class OptionsParser
           --uncapped          no vsync and no 60 fps cap (for measuring)
           --reload-every N    reload the scene every N frames (for measuring)
           --bench N           alternate empty frames and scene frames, N of each, uncapped; report both
+          --dump-triangles F  with --bench: write the last frame's 3D triangles to F (for bench/MinimalDraw)
           --click X,Y,F       press and release the mouse at window point X,Y (pixels from the top left)
                               within frame F; may be given several times
+          --record FILE       record the run (profile, level, every input and move with its frame) to FILE
+          --replay FILE       play a recorded run back on a fresh profile and print the end state hash
+          --headless          with --replay: play it back without a window
           --debug             debug mode: a debug panel over the game (its tab is in the bottom right corner)
           --verbose           print information messages of the engine and raylib
           --help              show this text
@@ -118,6 +122,15 @@ public static class OptionsParser
                     }
                     o = o with { BenchFrames = bench, Uncapped = true, Stats = true };
                     break;
+                case "--dump-triangles":
+                    var dump = Value();
+                    if (string.IsNullOrWhiteSpace(dump))
+                    {
+                        error = "--dump-triangles needs a file name.";
+                        return null;
+                    }
+                    o = o with { TriangleDumpPath = Path.GetFullPath(dump) };
+                    break;
                 case "--screenshot":
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -127,6 +140,16 @@ public static class OptionsParser
                     }
                     o = o with { ScreenshotPath = Path.GetFullPath(file) };
                     break;
+                case "--record" or "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay))
+                    {
+                        error = $"{arg} needs a file name.";
+                        return null;
+                    }
+                    o = arg == "--record" ? o with { RecordPath = Path.GetFullPath(replay) } : o with { ReplayPath = Path.GetFullPath(replay) };
+                    break;
+                case "--headless": o = o with { Headless = true }; break;
                 case "--click":
                     if (!TryParseClick(Value(), out var click))
                     {
@@ -145,8 +168,23 @@ public static class OptionsParser
             error = "check opens no window; it takes no window options.";
             return null;
         }
-        return o with { Clicks = clicks };
+        if (ReplayProblem(o, clicks.Count) is { } problem)
+        {
+            error = problem;
+            return null;
+        }
+        // A replay never touches a real profile: it plays on a fresh one made from the recorded values.
+        return o with { Clicks = clicks, Fresh = o.Fresh || o.ReplayPath != null };
     }
+
+    private static string? ReplayProblem(Options o, int clicks) =>
+        o.RecordPath != null && o.ReplayPath != null ? "--record and --replay cannot be given together."
+        : o.Headless && o.ReplayPath == null ? "--headless plays a replay back; it needs --replay FILE."
+        : o.Headless && o.ScreenshotPath != null ? "--headless opens no window, so it takes no --screenshot."
+        : o.ReplayPath != null && o.DataDirectory != null ? "--replay plays on a fresh profile of its own; it takes no --data-dir."
+        : (o.RecordPath != null || o.ReplayPath != null) && (o.Showcase || o.BenchFrames > 0 || clicks > 0 || o.Check)
+            ? "--record and --replay play the game; they take no check, --showcase, --bench or --click."
+        : null;
 
     private static bool TryParseCount(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

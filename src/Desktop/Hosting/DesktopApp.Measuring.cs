@@ -10,7 +10,9 @@ public sealed partial class DesktopApp
     /// <summary>
     /// Side by side in one run: blocks of empty raylib frames (clear and present, nothing else) and blocks of the
     /// scene's frames, each scene block starting with a reload of the scene, so reload frames are in the figures
-    /// (and also shown on their own). Uncapped, so the figures are costs. A first round warms up and is not counted.
+    /// (and also shown on their own). Each reload is asked for the way Next asks for one: a value of the profile
+    /// changes in the same frame, so its save is part of the reload frames. Uncapped, so the figures are costs. A
+    /// first round warms up and is not counted.
     /// </summary>
     private void RunBench(int frames)
     {
@@ -21,6 +23,7 @@ public sealed partial class DesktopApp
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int frame = 0;
         bool warm = false;
+        int triangles = 0;
         double last = clock.Elapsed.TotalMilliseconds;
         while (scene.Count < frames && !_window.CloseRequested && !_signals.Requested)
         {
@@ -38,14 +41,20 @@ public sealed partial class DesktopApp
                 last = now;
             }
             ReloadScene();
+            Engine.Storage.PreferenceStore.SetInt("bench-reloads", Engine.Storage.PreferenceStore.GetInt("bench-reloads") + 1);
             for (int i = 0; i < block; i++)
             {
                 frame++;
+                if (warm && i == block - 1 && scene.Count + 1 >= frames)
+                {
+                    _renderer.DumpTrianglesTo = _options.TriangleDumpPath;
+                }
                 RunFrame(frame, 1 / 60.0, null);
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (warm)
                 {
                     scene.Add(now - last, _renderer.DrawCalls);
+                    triangles = _renderer.Triangles;
                     if (i < 2)
                     {
                         reloads.Add(now - last, _renderer.DrawCalls);
@@ -61,7 +70,8 @@ public sealed partial class DesktopApp
         Console.Out.WriteLine(scene.Summary());
         Console.Out.WriteLine(reloads.Summary());
         Console.Out.WriteLine(string.Format(inv, "scene / empty: median {0:0.0}×, p99 {1:0.0}×", scene.Median / Math.Max(empty.Median, 1e-6), scene.P99 / Math.Max(empty.P99, 1e-6)));
-        Console.Out.WriteLine(string.Format(inv, "meshes drawn: {0}, particles: {1}, interface commands: {2}", RenderWorld.Current.Renderers.Length, CountParticles(), _ui.DrawCommands.Count));
+        Console.Out.WriteLine(string.Format(inv, "hitches: scene max / median {0:0.00}×, p99 / median {1:0.00}×, reload max / median {2:0.00}×", scene.Max / Math.Max(scene.Median, 1e-6), scene.P99 / Math.Max(scene.Median, 1e-6), reloads.Max / Math.Max(scene.Median, 1e-6)));
+        Console.Out.WriteLine(string.Format(inv, "meshes drawn: {0}, particles: {1}, interface commands: {2}, 3D triangles: {3}", RenderWorld.Current.Renderers.Length, CountParticles(), _ui.DrawCommands.Count, triangles));
         Console.Out.WriteLine(string.Format(inv, "first frame after process start: {0:0} ms", _firstFrame.TotalMilliseconds));
         Console.Out.WriteLine(string.Format(inv, "peak memory: {0:0.0} MB", ProcessInfo.PeakMemoryMegabytes()));
     }

@@ -3,6 +3,7 @@ using Pantrova.Desktop.CommandLine;
 using Pantrova.Desktop.Input;
 using Pantrova.Desktop.Interface;
 using Pantrova.Desktop.Rendering;
+using Pantrova.Desktop.Replays;
 using Pantrova.Engine.Audio;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Input;
@@ -24,6 +25,9 @@ public sealed partial class DesktopApp : IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneView _sceneView;
     private readonly PointerBridge _pointer;
+    private readonly KeyboardBridge _keyboard = new();
+    private ReplaySession? _replay;
+    private int _framesRun;
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _interface;
     private readonly DebugOverlay _debugOverlay;
@@ -74,7 +78,8 @@ public sealed partial class DesktopApp : IDisposable
         var setup = GameSetup.Prepare(runtime, options);
         try
         {
-            if (Play(options, runtime, setup, signals) is { } problem)
+            var problem = options.Headless ? ReplayHeadless.Run(options, runtime) : Play(options, runtime, setup, signals);
+            if (problem != null)
             {
                 // The run itself ended the orderly way; the picture it was asked for is missing, and that is a failure.
                 Console.Error.WriteLine(problem);
@@ -111,11 +116,13 @@ public sealed partial class DesktopApp : IDisposable
             // The same switch a remote setting would turn: the boot scene then brings the debug panel up.
             Korvel.Managers.RemoteData.IsDebugMode = true;
         }
+        app._replay = ReplayHeadless.SessionFor(options);
         GameSetup.LoadFirstScene(runtime);
         app.Loop();
+        bool replayMatched = app._replay?.Finish(app._framesRun, Console.Out) ?? true;
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
-        return app._screenshotProblem;
+        return app._screenshotProblem ?? (replayMatched ? null : "The replay did not end in the state it was recorded in.");
     }
 
     private void Loop()
@@ -128,12 +135,14 @@ public sealed partial class DesktopApp : IDisposable
         var pacer = new FramePacer(_options.Uncapped ? 0 : 60);
         double last = pacer.Now;
         int frame = 0;
-        while (!_window.CloseRequested && !_signals.Requested)
+        while (!_window.CloseRequested && !_signals.Requested && !_runtime.QuitRequested)
         {
             frame++;
-            bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
+            bool lastFrame = _options.Frames > 0 ? frame >= _options.Frames : _replay is { IsPlayback: true } r && frame >= r.LastFrame;
             double start = pacer.Now;
-            RunFrame(frame, (start - last) / 1000.0, lastFrame ? _options.ScreenshotPath : null);
+            // Recorded and replayed runs step at a fixed rate, so that the same inputs make the same game.
+            RunFrame(frame, _replay != null ? ReplayFile.Step : (start - last) / 1000.0, lastFrame ? _options.ScreenshotPath : null);
+            _framesRun = frame;
             if (frame > 1 && _options.Stats)
             {
                 _stats.Add(start - last, _renderer.DrawCalls);
@@ -172,12 +181,15 @@ public sealed partial class DesktopApp : IDisposable
     {
         _window.Refresh();
         bool focused = _window.IsFocused;
-        if (focused != _focused)
+        // A replay's game hears no focus changes of its window: they are no part of what was recorded.
+        if (focused != _focused && _replay == null)
         {
             _focused = focused;
             _runtime.QueueFocusChange(focused);
         }
         _pointer.Flush(_input, _window, frame);
+        _keyboard.Flush(_runtime.GetSystem<KeyboardSystem>(), _window);
+        _replay?.BeforeFrame(frame, _input, _runtime.GetSystem<KeyboardSystem>());
         _runtime.BeginFrame((float)Math.Min(seconds, 0.1));
         PollInput();
         _audio.Update(_audioSystem);
@@ -192,6 +204,7 @@ public sealed partial class DesktopApp : IDisposable
             SaveScreenshot(screenshot);
         }
         _runtime.EndFrame();
+        _replay?.AfterFrame(frame);
         if (_runtime.Scenes.Active != _scene)
         {
             // A new scene: the textures of sprites only the old one used can go.
@@ -201,6 +214,7 @@ public sealed partial class DesktopApp : IDisposable
         Raylib.EndDrawing();
         _window.NoteClose();
         _pointer.Sample(_window);
+        _keyboard.Sample();
         if (!_firstFramePresented)
         {
             _firstFramePresented = true;
@@ -248,6 +262,7 @@ public sealed partial class DesktopApp : IDisposable
     {
         _window.Poll();
         _pointer.Sample(_window);
+        _keyboard.Sample();
     }
 
     private void DrawScene()
@@ -256,9 +271,10 @@ public sealed partial class DesktopApp : IDisposable
         var camera = Camera.Main;
         _renderer.BeginFrame(_window, camera?.BackgroundColor ?? new Engine.Rendering.Color(0.98f, 0.93f, 0.84f));
         var commands = _ui.DrawCommands;
+        var light = LightSetup.Default;
         if (camera != null)
         {
-            var light = _sceneView.Collect(world, camera, _renderer.Meshes, _renderer.MeshDraws);
+            light = _sceneView.Collect(world, camera, _renderer.Meshes, _renderer.MeshDraws);
             _renderer.DrawMeshes(camera.ViewProjectionMatrix, camera.Transform.Position, light);
             _interface.Draw(commands, world: true, camera);
             _renderer.DrawCalls += _interface.Batches;
@@ -267,8 +283,14 @@ public sealed partial class DesktopApp : IDisposable
         _interface.ScreenScale = _window.Letterbox.Scale * _window.DpiScale;
         _interface.Draw(commands, world: false, camera);
         _renderer.DrawCalls += _interface.Batches;
+        if (camera != null)
+        {
+            _renderer.DrawOnTop(_sceneView.OnTop, camera.ViewProjectionMatrix, camera.Transform.Position, light);
+        }
         if (_watch?.Fault is { } fault)
         {
+            // Over everything, the goods drawn on top included.
+            FrameRenderer.Begin2D(_window);
             FaultBanner.Draw(fault, (int)Engine.Rendering.Screen.Width);
         }
     }

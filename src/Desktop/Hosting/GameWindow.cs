@@ -103,6 +103,16 @@ public sealed class GameWindow : IDisposable
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
     /// <summary>
+    /// Between the window and a borderless window covering the whole monitor (F11). Borderless rather than an
+    /// exclusive mode: the monitor keeps its resolution, and the portrait screen stays letterboxed and crisp.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Refresh();
+    }
+
+    /// <summary>
     /// The window is never smaller than the smallest size --size accepts. The minimum is also given to the window
     /// manager as a size hint, but a window manager may ignore it and with none at all nothing enforces it.
     /// </summary>

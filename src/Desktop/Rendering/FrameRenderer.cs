@@ -13,8 +13,11 @@ namespace Pantrova.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
-    /// <summary>The band around the virtual screen: a quiet, warm dark that lets the screen stand out.</summary>
-    public static readonly EngineColor BandColor = EngineColor.FromHex("#3A3037");
+    /// <summary>
+    /// The tone of the bands around the virtual screen: a warm, dim market brown that lets the screen stand out;
+    /// <see cref="BandBackdrop"/> paints soft awning stripes around it.
+    /// </summary>
+    public static readonly EngineColor BandColor = EngineColor.FromHex("#5A4236");
 
     private readonly MeshPass _meshPass = new();
 
@@ -34,10 +37,21 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame: the 3D pass's instanced calls plus raylib's batches of the 2D parts.</summary>
     public int DrawCalls { get; set; }
 
-    /// <summary>Starts a frame: clears the window to the band colour and sets the viewport to the letterbox.</summary>
+    /// <summary>Triangles of the last frame's 3D pass.</summary>
+    public int Triangles => _meshPass.Triangles;
+
+    /// <summary>Writes the next frame's 3D triangles to this file, for the minimal program of <c>bench/MinimalDraw</c>.</summary>
+    public string? DumpTrianglesTo
+    {
+        get => _meshPass.DumpPath;
+        set => _meshPass.DumpPath = value;
+    }
+
+    /// <summary>Starts a frame: clears the window, paints the bands and sets the viewport to the letterbox.</summary>
     public void BeginFrame(GameWindow window, EngineColor background)
     {
         Raylib.ClearBackground(ToRaylib(BandColor));
+        BandBackdrop.Draw(window, BandColor);
         Begin2D(window);
         // A soft vertical gradient: lighter at the top, like light falling into the market from above.
         var top = EngineColor.Lerp(background, EngineColor.White, 0.35f);
@@ -52,6 +66,24 @@ public sealed class FrameRenderer : IDisposable
         _meshPass.Draw(MeshDraws, Meshes, viewProjection, viewPosition, light);
         DrawCalls += _meshPass.DrawCalls;
         MeshDraws.Clear();
+    }
+
+    /// <summary>
+    /// The 3D pass of <paramref name="list"/> in front of everything drawn so far (the interface included): its
+    /// depth is squeezed into the nearest sliver of the depth range, so it still hides its own back faces.
+    /// </summary>
+    public void DrawOnTop(MeshDrawList list, in Matrix4x4 viewProjection, Vector3 viewPosition, in LightSetup light)
+    {
+        if (list.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        OverlayDepth.Begin();
+        _meshPass.Draw(list, Meshes, viewProjection, viewPosition, light);
+        OverlayDepth.End();
+        DrawCalls += _meshPass.DrawCalls;
+        list.Clear();
     }
 
     /// <summary>Sets up 2D drawing over the virtual screen, top-left origin, one unit per virtual pixel.</summary>

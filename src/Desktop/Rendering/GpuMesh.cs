@@ -20,6 +20,7 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public GpuMesh(MeshData data)
     {
+        Data = data;
         IndexCount = data.Indices.Length;
         var vertices = Interleave(data);
         var indices = FlipWinding(data.Indices);
@@ -44,6 +45,9 @@ public sealed unsafe class GpuMesh : IDisposable
     }
 
     public int IndexCount { get; }
+
+    /// <summary>The engine mesh this was uploaded from.</summary>
+    public MeshData Data { get; }
 
     /// <summary>Positions, normals and texture coordinates side by side, 8 floats a vertex.</summary>
     private static float[] Interleave(MeshData data)

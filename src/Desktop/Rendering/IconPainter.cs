@@ -10,7 +10,9 @@ namespace Pantrova.Desktop.Rendering;
 /// Paints item icons: a sprite made with <see cref="Sprite.CreateIcon"/> names a template, and before it is first
 /// drawn its template's meshes are rendered at twice the sprite's size, from the front and a little above, framed
 /// to fit, on a clear background; the picture is halved (alpha-weighted, so edges stay clean) into the sprite's
-/// <see cref="Sprite.Pixels"/>. The game only makes the sprite; this fills it.
+/// <see cref="Sprite.Pixels"/>. The game only makes the sprite; this fills it. Every level makes its own icon
+/// sprites from its own templates, so pictures are kept by what they show (<see cref="IconKey"/>): a kind of goods
+/// is painted once per run, and the next level's icons cost a look-up instead of a render.
 /// </summary>
 public sealed unsafe class IconPainter
 {
@@ -26,6 +28,7 @@ public sealed unsafe class IconPainter
     private readonly MeshLibrary _meshes;
     private readonly MeshDrawList _draws = new();
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly Dictionary<IconKey, byte[]> _painted = [];
 
     public IconPainter(MeshPass pass, MeshLibrary meshes)
     {
@@ -35,6 +38,9 @@ public sealed unsafe class IconPainter
 
     /// <summary>Icons painted so far.</summary>
     public int Painted { get; private set; }
+
+    /// <summary>Icons filled from a picture painted before.</summary>
+    public int Reused { get; private set; }
 
     /// <summary>True for an icon sprite whose picture has not been painted yet.</summary>
     public static bool NeedsPainting(Sprite sprite) => sprite.IconSource != null && sprite.Pixels == null;
@@ -49,6 +55,14 @@ public sealed unsafe class IconPainter
         }
         _renderers.Clear();
         _renderers.AddRange(template.GetComponentsInChildren<MeshRenderer>(includeInactive: false));
+        var key = KeyOf(template, sprite);
+        if (_painted.TryGetValue(key, out var known))
+        {
+            // The picture is only ever read (uploaded to a texture), so sprites of the same goods share it.
+            Fill(sprite, known);
+            Reused++;
+            return;
+        }
         int width = sprite.Width * 2, height = sprite.Height * 2;
         var pixels = new byte[width * height * 4];
         if (_renderers.Count > 0 && Frame(out var viewProjection, out var eye, width / (float)height))
@@ -61,9 +75,28 @@ public sealed unsafe class IconPainter
             RenderInto(pixels, width, height, viewProjection, eye);
             _draws.Clear();
         }
-        sprite.Pixels = Halve(pixels, width, height);
-        sprite.Version++;
+        var picture = Halve(pixels, width, height);
+        _painted[key] = picture;
+        Fill(sprite, picture);
         Painted++;
+    }
+
+    private static void Fill(Sprite sprite, byte[] picture)
+    {
+        sprite.Pixels = picture;
+        sprite.Version++;
+    }
+
+    private IconKey KeyOf(SceneObject template, Sprite sprite)
+    {
+        var toRoot = Matrix4x4.Invert(template.Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+        var parts = new IconKey.Part[_renderers.Count];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var r = _renderers[i];
+            parts[i] = new IconKey.Part(_meshes.IdOf(r.MeshData), r.WorldMatrix * toRoot, r.SharedMaterial?.Color ?? EngineColor.White);
+        }
+        return new IconKey(sprite.Width, sprite.Height, parts);
     }
 
     /// <summary>A camera that looks at the template's meshes from the front and a little above and fits them in.</summary>

@@ -5,7 +5,8 @@ namespace Pantrova.Desktop.Rendering;
 
 /// <summary>
 /// The meshes of one frame. Sorted so that draws sharing mesh and texture sit together and go out as one
-/// instanced call; transparent ones last, back to front. Its arrays grow and are reused, so a steady frame
+/// instanced call, the nearest instance first so that the depth test spares the rasteriser the pixels of goods
+/// hidden behind it; transparent ones last, back to front. Its arrays grow and are reused, so a steady frame
 /// allocates nothing.
 /// </summary>
 public sealed class MeshDrawList
@@ -40,8 +41,8 @@ public sealed class MeshDrawList
     }
 
     /// <summary>
-    /// Orders the draws by a key per draw (pass first; then mesh and texture, or for transparent draws the depth,
-    /// far first), sorting keys and indices rather than the draws themselves (a sort by comparison of whole draws
+    /// Orders the draws by a key per draw (pass first; then mesh, texture and depth, near first, or for transparent
+    /// draws the depth, far first), sorting keys and indices rather than the draws themselves (a sort by comparison of whole draws
     /// allocated on every frame).
     /// </summary>
     public void Sort()
@@ -63,13 +64,20 @@ public sealed class MeshDrawList
     private static ulong KeyOf(in MeshDraw d)
     {
         ulong pass = (ulong)d.Pass << 58;
+        uint ordered = OrderedBits(d.Depth);
         if (d.Pass == MeshPassKind.Transparent)
         {
-            // Depth as an unsigned number that grows with the float, inverted so the farthest comes first.
-            uint bits = (uint)BitConverter.SingleToInt32Bits(d.Depth);
-            uint ordered = (bits & 0x8000_0000) != 0 ? ~bits : bits | 0x8000_0000;
             return pass | ~ordered;
         }
-        return pass | ((ulong)(uint)d.Mesh & 0x3FF_FFFF) << 32 | d.Texture;
+        // Texture ids are small; their low 16 bits keep a texture's draws together, and draws are only merged
+        // into one call when mesh and texture are really equal, so a wider id costs order, never a wrong picture.
+        return pass | ((ulong)(uint)d.Mesh & 0x3FF_FFFF) << 32 | (ulong)(d.Texture & 0xFFFF) << 16 | ordered >> 16;
+    }
+
+    /// <summary>The depth as an unsigned number that grows with the float.</summary>
+    private static uint OrderedBits(float depth)
+    {
+        uint bits = (uint)BitConverter.SingleToInt32Bits(depth);
+        return (bits & 0x8000_0000) != 0 ? ~bits : bits | 0x8000_0000;
     }
 }

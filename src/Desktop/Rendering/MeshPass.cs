@@ -16,14 +16,26 @@ public sealed unsafe class MeshPass : IDisposable
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted in the last frame (every instance counted).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>When set, the next frame's triangles are written there (<see cref="TriangleDump"/>) and it is cleared.</summary>
+    public string? DumpPath { get; set; }
+
     public void Draw(MeshDrawList list, MeshLibrary meshes, in Matrix4x4 viewProjection, Vector3 viewPosition, in LightSetup light)
     {
         DrawCalls = 0;
+        Triangles = 0;
         if (list.Count == 0)
         {
             return;
         }
         list.Sort();
+        if (DumpPath != null)
+        {
+            TriangleDump.Write(DumpPath, list.Items, meshes, viewProjection, viewPosition, light);
+            DumpPath = null;
+        }
         // Whatever raylib has batched so far (the backdrop) must reach the screen before our own GL calls.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -101,6 +113,7 @@ public sealed unsafe class MeshPass : IDisposable
             mesh.DrawInstanced(data, run.Length);
         }
         DrawCalls++;
+        Triangles += mesh.IndexCount / 3 * run.Length;
     }
 
     public void Dispose() => _shader.Dispose();

@@ -14,6 +14,9 @@ public sealed class SceneView
 
     public SceneView(TextureCache textures) => _textures = textures;
 
+    /// <summary>The meshes of renderers that draw on top (a held item), filled by <see cref="Collect"/>.</summary>
+    public MeshDrawList OnTop { get; } = new();
+
     /// <summary>Fills <paramref name="draws"/> for <paramref name="camera"/>; returns the light to draw with.</summary>
     public LightSetup Collect(RenderWorld world, Camera camera, MeshLibrary meshes, MeshDrawList draws)
     {
@@ -23,7 +26,7 @@ public sealed class SceneView
         foreach (var renderer in world.Renderers)
         {
             var material = renderer.SharedMaterial;
-            var color = material?.Color ?? Color.White;
+            var color = (material?.Color ?? Color.White) * renderer.Tint;
             if (color.A <= 0)
             {
                 continue;
@@ -32,7 +35,7 @@ public sealed class SceneView
             uint texture = material?.Texture is { } sprite ? _textures.IdOf(sprite) : 0;
             float depth = Vector3.Transform(model.Translation, view).Z;
             float pixels = depth > camera.NearClip ? LargestAxis(model) * focal / depth : float.MaxValue;
-            draws.Add(meshes.MeshFor(renderer, pixels), texture, model, color, MeshPassKind.Opaque, depth);
+            (renderer.DrawOnTop ? OnTop : draws).Add(meshes.MeshFor(renderer, pixels), texture, model, color, MeshPassKind.Opaque, depth);
         }
         foreach (var outline in world.Outlines)
         {
@@ -43,7 +46,7 @@ public sealed class SceneView
                 var hull = outline.HullMatrix(renderer);
                 float depth = Vector3.Transform(hull.Translation, view).Z;
                 float pixels = depth > camera.NearClip ? LargestAxis(hull) * focal / depth : float.MaxValue;
-                draws.Add(meshes.MeshFor(renderer, pixels), 0, hull, outline.Color with { A = 1 }, MeshPassKind.Outline);
+                (renderer.DrawOnTop ? OnTop : draws).Add(meshes.MeshFor(renderer, pixels), 0, hull, outline.Color with { A = 1 }, MeshPassKind.Outline);
             }
         }
         CollectParticles(world, camera, meshes, draws);

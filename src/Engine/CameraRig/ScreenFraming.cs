@@ -68,15 +68,23 @@ public static class ScreenFraming
         return position;
     }
 
+    // WorldToScreenPoint's arithmetic, with the inverse rotation and the lens's tangent worked out once per call
+    // instead of once per point: the fitting projects every point of a board at each of its steps.
     private static (Vector2 Low, Vector2 High) Project(IReadOnlyList<Vector3> points, Vector3 position, Quaternion rotation, LensSettings lens)
     {
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
+        var inverse = Quaternion.Inverse(rotation);
+        float tanHalf = MathF.Tan(lens.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         for (int i = 0; i < points.Count; i++)
         {
-            var p = WorldToScreenPoint(points[i], position, rotation, lens);
-            low = Vector2.Min(low, new Vector2(p.X, p.Y));
-            high = Vector2.Max(high, new Vector2(p.X, p.Y));
+            var view = Vector3.Transform(points[i] - position, inverse);
+            float depth = MathF.Abs(view.Z) < 1e-9f ? 1e-9f : view.Z;
+            float nx = view.X / (depth * tanHalf * Screen.Aspect);
+            float ny = view.Y / (depth * tanHalf);
+            var p = new Vector2((nx + 1) * 0.5f * Screen.Width, (ny + 1) * 0.5f * Screen.Height);
+            low = Vector2.Min(low, p);
+            high = Vector2.Max(high, p);
         }
         return (low, high);
     }

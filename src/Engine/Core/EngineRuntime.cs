@@ -126,6 +126,12 @@ public sealed partial class EngineRuntime : IDisposable
         EndFrame();
     }
 
+    /// <summary>True once the game asked to quit (a Quit button); the host ends its loop and shuts down as on a close.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to quit after this frame, the orderly way (quit handlers, the final save).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>
     /// Quit: every component hears it, then the systems (the preference store flushes), then everything is destroyed.
     /// </summary>

@@ -31,6 +31,12 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Touches on the screen: 1 while <see cref="Held"/>, else 0.</summary>
     public int TouchCount => Held ? 1 : 0;
 
+    /// <summary>The events queued for the next input stage, in order (a replay records them).</summary>
+    public IReadOnlyList<(PointerEventKind Kind, Vector2 Position)> Pending => _queue;
+
+    /// <summary>Drops the events queued so far (a replay plays its own instead).</summary>
+    public void ClearPending() => _queue.Clear();
+
     /// <summary>Queues a move; it takes effect in the next input stage.</summary>
     public void QueueMove(Vector2 position) => _queue.Add((PointerEventKind.Move, position));
 

@@ -31,6 +31,18 @@ public class MeshRenderer : Component
 
     [Serialized] private Material? _material;
 
+    /// <summary>
+    /// Multiplies the material's colour for this renderer alone, alpha included (a tint of alpha 0 hides it). For
+    /// feedback that changes every frame (dimming, highlights) without a material copy per object; not saved.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>
+    /// Drawn after the interface, in front of everything else, still depth-tested against itself: a held item
+    /// passes over the panels. Not saved.
+    /// </summary>
+    public bool DrawOnTop { get; set; }
+
     // True once this renderer made its own copy of the material; copies of the object share that copy until they
     // ask for their own, as they share any other material reference.
     private bool _ownsMaterial;

@@ -207,32 +207,44 @@ public sealed partial class PreferenceFile
         return PlayerData.FileIn(folder, name);
     }
 
-    private void WriteFile(string folder)
+    /// <summary>Writes the current values on this thread; a failure is logged once until a write succeeds again.</summary>
+    private void WriteFile(string folder) => NoteOutcome(WriteAtomically(folder, Serialize().Span));
+
+    /// <summary>
+    /// Replaces the file in <paramref name="folder"/> by <paramref name="bytes"/> atomically: a temporary file is
+    /// written and flushed to disk, then renamed over it. Returns null, or what went wrong. Safe on any thread.
+    /// </summary>
+    internal static string? WriteAtomically(string folder, ReadOnlySpan<byte> bytes)
     {
         var path = PlayerData.FileIn(folder, FileName);
         var temp = PlayerData.FileIn(folder, TempFileName);
-        var bytes = Serialize();
         try
         {
             Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes.Span);
+                stream.Write(bytes);
                 // The data must be on disk before the rename makes it the file, or a crash could leave an empty one.
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            _lastWriteFailed = false;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_lastWriteFailed)
-            {
-                Log.Warning($"The preferences could not be written to {path} ({e.Message}); the game goes on with the values in memory.");
-            }
-            _lastWriteFailed = true;
             TryDelete(temp);
+            return e.Message;
         }
+    }
+
+    /// <summary>Records how a write ended (null: it reached the file), on the main thread, where the log is.</summary>
+    private void NoteOutcome(string? failure)
+    {
+        if (failure != null && !_lastWriteFailed)
+        {
+            Log.Warning($"The preferences could not be written to {PlayerData.FileIn(_folder!, FileName)} ({failure}); the game goes on with the values in memory.");
+        }
+        _lastWriteFailed = failure != null;
     }
 
     private ReadOnlyMemory<byte> Serialize()

@@ -5,9 +5,11 @@ namespace Pantrova.Engine.Storage;
 
 /// <summary>
 /// The player's preferences: integers, floats and strings by key, kept in one JSON file (<see cref="FileName"/>)
-/// in the player's data folder, or in memory when there is no folder. Every change reaches the file by the end of
-/// the frame it was made in, and again on focus loss and quit, after every component's handler has run. The file
-/// is replaced atomically, so a crash at any instant leaves either the old or the new file.
+/// in the player's data folder, or in memory when there is no folder. At the end of every frame that changed a
+/// value, and on focus loss, a snapshot of all values is taken on the main thread and written to the file on a
+/// pool thread, so no frame waits for the disk; quit and shutdown write on the main thread and return only once the
+/// file holds everything, after every component's handler has run. The file is replaced atomically, so a crash at
+/// any instant leaves either the old or the new file.
 /// <para>A key holds one value of one kind; writing another kind replaces it, and reading it as a different kind
 /// gives the default. A corrupt file is kept aside under a new name and the defaults are used. A profile that must
 /// not or cannot be replaced (a file that cannot be read, one written by a newer version, a folder where the file
@@ -27,6 +29,7 @@ public sealed partial class PreferenceFile : EngineSystem
     private bool _changed;
     private bool _lastWriteFailed;
     private string? _savingDisabled;
+    private PreferenceWriter? _writer;
 
     /// <summary>A store in the folder of the runtime's <see cref="PlayerData"/> (read when the store is first used).</summary>
     public PreferenceFile()
@@ -65,8 +68,8 @@ public sealed partial class PreferenceFile : EngineSystem
         }
     }
 
-    /// <summary>True when there are changes that have not reached the file yet.</summary>
-    public bool HasUnsavedChanges => _changed || _lastWriteFailed;
+    /// <summary>True when there are changes that have not reached the file yet (a write in flight counts).</summary>
+    public bool HasUnsavedChanges => _changed || _lastWriteFailed || (_writer?.IsBusy ?? false);
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, ValueKind.Int, out var v) ? v.Int : defaultValue;
@@ -85,6 +88,22 @@ public sealed partial class PreferenceFile : EngineSystem
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, new Value(ValueKind.String, 0, 0, value));
+    }
+
+    /// <summary>Every key that holds an integer, with its value, in key order (what a replay keeps of a profile).</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> IntValues()
+    {
+        EnsureLoaded();
+        var ints = new List<KeyValuePair<string, int>>();
+        foreach (var (key, value) in _values)
+        {
+            if (value.Kind == ValueKind.Int)
+            {
+                ints.Add(new(key, value.Int));
+            }
+        }
+        ints.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return ints;
     }
 
     /// <summary>True when the key holds a value of any kind.</summary>
@@ -115,10 +134,14 @@ public sealed partial class PreferenceFile : EngineSystem
         }
     }
 
-    /// <summary>Writes pending changes to the file now. Nothing happens (and nothing is allocated) when there are none.</summary>
+    /// <summary>
+    /// Writes pending changes to the file now, on this thread, after any write in flight, and returns once the file
+    /// holds them. Nothing happens (and nothing is allocated) when there are none.
+    /// </summary>
     public void Save()
     {
-        if (!HasUnsavedChanges)
+        WaitForWrites();
+        if (!_changed && !_lastWriteFailed)
         {
             return;
         }
@@ -135,11 +158,44 @@ public sealed partial class PreferenceFile : EngineSystem
         WriteFile(_folder);
     }
 
+    /// <summary>
+    /// Takes a snapshot of the values now and writes it to the file on a pool thread; the call returns at once.
+    /// <see cref="WaitForWrites"/> waits for it.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        CollectOutcome();
+        if (!_changed && !_lastWriteFailed)
+        {
+            return;
+        }
+        if (_savingDisabled != null)
+        {
+            return;
+        }
+        _changed = false;
+        if (_folder == null)
+        {
+            _lastWriteFailed = false;
+            return;
+        }
+        _writer ??= new PreferenceWriter(_folder);
+        _writer.Queue(Serialize().ToArray());
+    }
+
+    /// <summary>Blocks until the snapshots handed to the pool thread are in the file (or their write failed, which is logged).</summary>
+    public void WaitForWrites()
+    {
+        _writer?.WaitUntilIdle();
+        CollectOutcome();
+    }
+
     protected internal override void OnEndOfFrame()
     {
+        CollectOutcome();
         if (_changed)
         {
-            Save();
+            SaveInBackground();
         }
     }
 
@@ -147,7 +203,7 @@ public sealed partial class PreferenceFile : EngineSystem
     {
         if (!hasFocus)
         {
-            Save();
+            SaveInBackground();
         }
     }
 
@@ -155,6 +211,14 @@ public sealed partial class PreferenceFile : EngineSystem
 
     // Destruction handlers run after the quit flush; whatever they wrote still reaches the file.
     protected internal override void OnShutdown() => Save();
+
+    private void CollectOutcome()
+    {
+        if (_writer != null && _writer.TryTakeOutcome(out var failure))
+        {
+            NoteOutcome(failure);
+        }
+    }
 
     private bool TryGet(string key, ValueKind kind, out Value value)
     {

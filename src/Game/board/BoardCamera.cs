@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pantrova.Containers;
 using Pantrova.Engine.CameraRig;
 using Pantrova.Engine.Core;
@@ -24,6 +25,11 @@ public sealed class BoardCamera : CameraExtension
     /// <summary>World height above a shelf's meshes that the goods standing on it reach.</summary>
     [Serialized] private float _goodsHeadroom = 0.1f;
 
+    // Fits already worked out, by everything a fit depends on: a Retry frames the same board from the same pose
+    // again, and the fit of a board's many vertices is the dearest part of a level's first frame.
+    private const int KeptFits = 8;
+    private static readonly List<Fitted> sr_fits = [];
+
     /// <summary>Where the camera stands to frame the board (before any extension pins an axis).</summary>
     public Vector3 FramedPosition { get; private set; }
 
@@ -42,7 +48,7 @@ public sealed class BoardCamera : CameraExtension
             return;
         }
         var rotation = Transform.Rotation;
-        FramedPosition = ScreenFraming.Fit(points, Transform.Position, rotation, VirtualCamera.Lens, _areaMin, _areaMax);
+        FramedPosition = Fit(board, points, rotation);
         VirtualCamera.FollowOffset = FramedPosition - follow.Position;
         if (lookAt != null)
         {
@@ -53,22 +59,71 @@ public sealed class BoardCamera : CameraExtension
         }
     }
 
+    private Vector3 Fit(SceneObject board, List<Vector3> points, Quaternion rotation)
+    {
+        var start = Transform.Position;
+        var lens = VirtualCamera.Lens;
+        var asked = new Fitted(points.Count, HashOf(points), start, rotation, lens.FieldOfView, _areaMin, _areaMax, default);
+        // Locked because runtimes of tests may run side by side on threads of their own.
+        lock (sr_fits)
+        {
+            foreach (var known in sr_fits)
+            {
+                if (known.Answers(asked))
+                {
+                    return known.Position;
+                }
+            }
+        }
+        // A first fit of every mesh's bounding box starts the fit of the vertices close to where it ends, so the
+        // many vertices are projected a few times rather than at every step from the authored pose.
+        var near = ScreenFraming.Fit(Corners(board), start, rotation, lens, _areaMin, _areaMax);
+        var position = ScreenFraming.Fit(points, near, rotation, lens, _areaMin, _areaMax);
+        lock (sr_fits)
+        {
+            if (sr_fits.Count == KeptFits)
+            {
+                sr_fits.RemoveAt(0);
+            }
+            sr_fits.Add(asked with { Position = position });
+        }
+        return position;
+    }
+
+    [StaticReset]
+    internal static void ResetStatics()
+    {
+        lock (sr_fits)
+        {
+            sr_fits.Clear();
+        }
+    }
+
     public override void PostPipelineStage(VirtualCamera virtualCamera, CameraStage stage, ref CameraState state, float deltaTime)
     {
     }
 
     /// <summary>
     /// The world vertices of every shown mesh of a board; a shelf's are also given raised by the goods' height, as
-    /// the goods that will stand on it reach that high.
+    /// the goods that will stand on it reach that high. Each mesh's vertices are taken once per position (meshes
+    /// repeat a position for every face that meets there): the framing only depends on the extremes, and a board
+    /// of round meshes would otherwise give the fitting a hundred thousand points to project at every level start.
     /// </summary>
     public static List<Vector3> Outline(SceneObject board, float goodsHeadroom)
     {
         var points = new List<Vector3>();
+        var distinct = new Dictionary<MeshData, Vector3[]>(ReferenceEqualityComparer.Instance);
         foreach (var renderer in board.GetComponentsInChildren<MeshRenderer>())
         {
             var world = renderer.WorldMatrix;
             bool onShelf = renderer.GetComponentInParent<Shelf>() != null;
-            foreach (var v in renderer.MeshData.Vertices)
+            var data = renderer.MeshData;
+            if (!distinct.TryGetValue(data, out var vertices))
+            {
+                vertices = [.. new HashSet<Vector3>(data.Vertices.ToArray())];
+                distinct[data] = vertices;
+            }
+            foreach (var v in vertices)
             {
                 var p = Vector3.Transform(v, world);
                 points.Add(p);
@@ -79,6 +134,41 @@ public sealed class BoardCamera : CameraExtension
             }
         }
         return points;
+    }
+
+    private static List<Vector3> Corners(SceneObject board)
+    {
+        var corners = new List<Vector3>();
+        foreach (var renderer in board.GetComponentsInChildren<MeshRenderer>())
+        {
+            var world = renderer.WorldMatrix;
+            var data = renderer.MeshData;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? data.BoundsMin.X : data.BoundsMax.X, (i & 2) == 0 ? data.BoundsMin.Y : data.BoundsMax.Y, (i & 4) == 0 ? data.BoundsMin.Z : data.BoundsMax.Z);
+                corners.Add(Vector3.Transform(corner, world));
+            }
+        }
+        return corners;
+    }
+
+    // The points are known by their count and a 64-bit hash of their bits: keeping the points themselves would
+    // hold a megabyte per board kind.
+    private readonly record struct Fitted(int Count, ulong Hash, Vector3 Start, Quaternion Rotation, float FieldOfView, Vector2 AreaMin, Vector2 AreaMax, Vector3 Position)
+    {
+        public bool Answers(in Fitted asked) =>
+            Count == asked.Count && Hash == asked.Hash && Start == asked.Start && Rotation == asked.Rotation &&
+            FieldOfView == asked.FieldOfView && AreaMin == asked.AreaMin && AreaMax == asked.AreaMax;
+    }
+
+    private static ulong HashOf(List<Vector3> points)
+    {
+        ulong hash = 0x9E37_79B9_7F4A_7C15UL;
+        foreach (uint bits in MemoryMarshal.Cast<Vector3, uint>(CollectionsMarshal.AsSpan(points)))
+        {
+            hash = BitOperations.RotateLeft((hash ^ bits) * 0xFF51_AFD7_ED55_8CCDUL, 29);
+        }
+        return hash;
     }
 
     private static Vector3 Centre(List<Vector3> points)

@@ -54,6 +54,15 @@ public abstract class Container : Component, IDragObjectGiver
 
     public virtual IDraggable GetDraggable() => _currentItems.Peek();
 
+    /// <summary>Whether a drop of <paramref name="item"/> here would be taken (a box takes only its own kind).</summary>
+    public bool Accepts(ShelfItem item) => CanPush(item);
+
+    /// <summary>
+    /// Raised when a drop is refused because this container does not take the item (the item then slides back):
+    /// the feedback of the board shakes it and plays the refusal cue.
+    /// </summary>
+    public static event Action<Container, ShelfItem>? onItemRefused;
+
     /// <summary>Makes the front item the selected one and outlines it.</summary>
     public void Select()
     {
@@ -114,11 +123,17 @@ public abstract class Container : Component, IDragObjectGiver
     {
         IsSorting = true;
         var item = otherContainer._selectedItem;
-        if (item != null && item.IsAlive && CanPush(item) &&
-            otherContainer._currentItems.Count > 0 && otherContainer._currentItems.Peek() == item)
+        if (item != null && item.IsAlive && otherContainer._currentItems.Count > 0 && otherContainer._currentItems.Peek() == item)
         {
-            Haptics.LightImpact();
-            await Push(otherContainer.Pull());
+            if (CanPush(item))
+            {
+                Haptics.LightImpact();
+                await Push(otherContainer.Pull());
+            }
+            else
+            {
+                onItemRefused?.Invoke(this, item);
+            }
         }
         if (item != null && item.IsAlive)
         {
@@ -127,6 +142,9 @@ public abstract class Container : Component, IDragObjectGiver
         MoveEvent.Raise();
         IsSorting = false;
     }
+
+    [StaticReset]
+    internal static void ResetStatics() => onItemRefused = null;
 
     private GameEvent MoveEvent =>
         _onMoveEvent ?? throw new InvalidOperationException($"The container '{Owner.Path}' has no move event to raise (_onMoveEvent).");

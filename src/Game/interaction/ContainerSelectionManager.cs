@@ -14,9 +14,15 @@ public sealed class ContainerSelectionManager : SelectionManager
     /// <summary>The container chosen by the last press, until the release resolves it.</summary>
     public Container? CurrentContainer => _currentContainer;
 
-    public override bool SelectionProcess()
+    public override bool SelectionProcess() => SelectionProcess(SearchContainer());
+
+    /// <summary>
+    /// The same two-call resolution for a container chosen another way than by the pointer (keyboard play): the
+    /// first call selects <paramref name="hit"/>, the next one moves the selected item to it, or puts the item back
+    /// when it is the source or none.
+    /// </summary>
+    public bool SelectionProcess(Container? hit)
     {
-        var hit = SearchContainer();
         if (hit != null)
         {
             if (_currentContainer == null)
@@ -42,6 +48,9 @@ public sealed class ContainerSelectionManager : SelectionManager
         }
         return false;
     }
+
+    /// <summary>The container under the pointer now, if any (for the drop highlight while dragging).</summary>
+    public Container? ContainerUnderPointer() => SearchContainer();
 
     public override void CancelSelection()
     {

@@ -40,7 +40,7 @@ public sealed class MenuCanvasManager : Component
     protected override void Update()
     {
         bool overInterface = IsPointerOverUIObject();
-        if (!overInterface && Pointer.WentDown)
+        if ((!overInterface && Pointer.WentDown) || StartKeyPressed())
         {
             s_closedInFrame = Time.FrameCount;
             if (!_levelAnnounced)
@@ -49,6 +49,23 @@ public sealed class MenuCanvasManager : Component
             }
             DeactivateParent();
         }
+    }
+
+    /// <summary>
+    /// A key that starts the level for a keyboard player, as a tap does: any key the game reads but Escape (the
+    /// pause panel's) and Tab (which rings the settings button above the overlay).
+    /// </summary>
+    private static bool StartKeyPressed()
+    {
+        var pressed = Keyboard.Pressed;
+        for (int i = 0; i < pressed.Count; i++)
+        {
+            if (pressed[i] is not (Key.Escape or Key.Tab))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>True if an interface ray cast at the pointer hits at least one element.</summary>

@@ -27,10 +27,13 @@ public sealed class UI_MatchTargetManager : Component
     [Serialized] private GameEventShelfItem _onMatchEvent = null!;
     [Serialized] private ImagePool _imagePool = new();
     [Serialized, ContentRange(0, double.PositiveInfinity, Why = "a duration in seconds")] private float _animDur = 1.0f;
+    [Serialized] private GameEventFloat? _onLevelProgressEvent;
 
     private readonly Dictionary<string, UI_MatchTarget> _targetUIs = new(StringComparer.Ordinal);
     private Camera? _camera;
     private MatchTargetManager? _matchTargetManager;
+    private bool _raisingProgress;
+    private bool _progressFromElsewhere;
 
     /// <summary>
     /// True from the start of an icon flight until a flight lands. With overlapping flights it turns false when
@@ -43,6 +46,25 @@ public sealed class UI_MatchTargetManager : Component
     internal ImagePool Pool => _imagePool;
 
     internal float AnimDuration => _animDur;
+
+    /// <summary>
+    /// The share of the targets' goods matched so far: landed icons over the counts asked for, each target counted
+    /// up to its own count. 0 for a level without targets.
+    /// </summary>
+    public float TargetProgress
+    {
+        get
+        {
+            int asked = 0;
+            int landed = 0;
+            foreach (var widget in _targetUIs.Values)
+            {
+                asked += widget.InitialCount;
+                landed += widget.InitialCount - Math.Max(0, widget.RequirementCount);
+            }
+            return asked > 0 ? (float)landed / asked : 0f;
+        }
+    }
 
     /// <summary>One widget per target kind, in list order (a repeated kind keeps its first count), and the icon pool.</summary>
     public void SetCurrentMatchesUI(MatchData[] requiredMatches)
@@ -74,9 +96,32 @@ public sealed class UI_MatchTargetManager : Component
         _matchTargetManager = SceneObject.FindFirst<MatchTargetManager>();
     }
 
-    protected override void OnEnable() => _onMatchEvent.AddListener(SetTargetUI);
+    protected override void OnEnable()
+    {
+        _onMatchEvent.AddListener(SetTargetUI);
+        _onLevelProgressEvent?.AddListener(OnLevelProgress);
+    }
 
-    protected override void OnDisable() => _onMatchEvent.RemoveListener(SetTargetUI);
+    protected override void OnDisable()
+    {
+        _onMatchEvent.RemoveListener(SetTargetUI);
+        _onLevelProgressEvent?.RemoveListener(OnLevelProgress);
+    }
+
+    // Box sales drive the bar through the same channel on levels that sell boxes; once anything else has moved
+    // it, the targets leave it alone.
+    private void OnLevelProgress(float progress) => _progressFromElsewhere |= !_raisingProgress;
+
+    private void RaiseTargetProgress()
+    {
+        if (_onLevelProgressEvent == null || _progressFromElsewhere || _targetUIs.Count == 0)
+        {
+            return;
+        }
+        _raisingProgress = true;
+        _onLevelProgressEvent.Raise(TargetProgress);
+        _raisingProgress = false;
+    }
 
     private void SetTargetUI(ShelfItem item)
     {
@@ -106,6 +151,7 @@ public sealed class UI_MatchTargetManager : Component
         (_matchTargetManager ?? throw new InvalidOperationException($"'{Owner.Path}' found no match-target manager in its scene."))
             .CheckCurrentMatch(id);
         MatchInProgress = false;
+        RaiseTargetProgress();
     }
 
     [StaticReset]

@@ -8,7 +8,8 @@ namespace Pantrova.Engine.Tests.Storage;
 
 /// <summary>
 /// Kills a process that keeps saving preferences at random instants and checks that the file it leaves always
-/// parses and holds at least the last value the process reported as saved.
+/// parses and holds at least the last value the process reported as saved. Half the lanes save directly, half
+/// through the frame loop's end-of-frame saves, which write on a pool thread.
 /// </summary>
 public sealed class PreferenceDurabilityTests(ITestOutputHelper output)
 {
@@ -20,7 +21,7 @@ public sealed class PreferenceDurabilityTests(ITestOutputHelper output)
     public async Task AFileSurvivesAHundredKillsAtRandomInstants()
     {
         int seed = Environment.TickCount;
-        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(seed + lane))).ToArray();
+        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(seed + lane, atFrameEnds: lane % 2 == 1))).ToArray();
         var results = await Task.WhenAll(lanes);
 
         output.WriteLine($"seed {seed}: {results.Sum(r => r.Kills)} kills, {results.Sum(r => r.KilledMidWrite)} left a half-written temporary file, " +
@@ -28,7 +29,7 @@ public sealed class PreferenceDurabilityTests(ITestOutputHelper output)
         Assert.Equal(Lanes * KillsPerLane, results.Sum(r => r.Kills));
     }
 
-    private static (int Kills, int KilledMidWrite, int LastValue) RunLane(int seed)
+    private static (int Kills, int KilledMidWrite, int LastValue) RunLane(int seed, bool atFrameEnds)
     {
         var random = new Random(seed);
         using var folder = new TempFolder();
@@ -38,22 +39,22 @@ public sealed class PreferenceDurabilityTests(ITestOutputHelper output)
             // One run in five dies anywhere in start-up and loading; the others while they are busy saving.
             bool early = run % 5 == 0;
             int delayMicros = early ? random.Next(0, 150_000) : random.Next(0, 15_000);
-            int reported = KillProbeAfter(folder.Path, early, delayMicros, out string stderr);
+            int reported = KillProbeAfter(folder.Path, atFrameEnds, early, delayMicros, out string stderr);
             kills++;
             if (File.Exists(folder.File(PreferenceFile.FileName + ".tmp")))
             {
                 midWrite++;
             }
-            lastValue = Check(folder, reported, lastValue, $"seed {seed}, run {run}, killed {delayMicros} µs in");
-            Assert.True(stderr.Length == 0, $"seed {seed}, run {run}: the probe wrote to its error stream: {stderr}");
+            lastValue = Check(folder, reported, lastValue, $"seed {seed}, run {run}{(atFrameEnds ? " (frame ends)" : "")}, killed {delayMicros} µs in");
+            Assert.True(stderr.Length == 0, $"seed {seed}, run {run}{(atFrameEnds ? " (frame ends)" : "")}: the probe wrote to its error stream: {stderr}");
         }
         return (kills, midWrite, lastValue);
     }
 
     /// <summary>Starts the probe, kills it with SIGKILL after the delay and returns the last value it reported as saved.</summary>
-    private static int KillProbeAfter(string folder, bool fromStart, int delayMicros, out string stderr)
+    private static int KillProbeAfter(string folder, bool atFrameEnds, bool fromStart, int delayMicros, out string stderr)
     {
-        using var probe = StartProbe(folder);
+        using var probe = StartProbe(folder, atFrameEnds);
         int reported = -1;
         using var firstReport = new ManualResetEventSlim();
         var errors = new System.Text.StringBuilder();
@@ -121,7 +122,7 @@ public sealed class PreferenceDurabilityTests(ITestOutputHelper output)
         }
     }
 
-    private static Process StartProbe(string folder)
+    private static Process StartProbe(string folder, bool atFrameEnds)
     {
         var dll = Path.Join(AppContext.BaseDirectory, "Pantrova.StoreProbe.dll");
         Assert.True(File.Exists(dll), $"The probe is not built beside the tests: {dll}");
@@ -133,6 +134,10 @@ public sealed class PreferenceDurabilityTests(ITestOutputHelper output)
         };
         info.ArgumentList.Add(dll);
         info.ArgumentList.Add(folder);
+        if (atFrameEnds)
+        {
+            info.ArgumentList.Add("frames");
+        }
         return Process.Start(info) ?? throw new InvalidOperationException("The probe did not start.");
     }
 

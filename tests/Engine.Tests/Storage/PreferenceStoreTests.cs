@@ -81,7 +81,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AChangeMadeInAnUpdateIsInTheFileByTheEndOfThatFrame()
+    public void AChangeMadeInAnUpdateIsWrittenFromASnapshotTakenAtTheEndOfThatFrame()
     {
         using var host = HostWithFolder();
         var writer = new SceneObject("writer").AddComponent<Writer>();
@@ -91,9 +91,45 @@ public sealed class PreferenceStoreTests : IDisposable
 
         writer.WriteInUpdate = true;
         host.Step();
+        writer.WriteInUpdate = false;
+        // Changed after the snapshot, as the next frame's update would: the write in flight must not hold it.
+        PreferenceStore.SetInt("coin", 43);
+        PreferenceStore.Current.WaitForWrites();
 
         Assert.Equal(-1, seenWhileDrawing);
         Assert.Equal(42, new PreferenceFile(_folder.Path).GetInt("coin", -1));
+        host.Step();
+        PreferenceStore.Current.WaitForWrites();
+        Assert.Equal(43, new PreferenceFile(_folder.Path).GetInt("coin", -1));
+        Assert.False(PreferenceStore.Current.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void AWriteThatFailsOnThePoolThreadIsLoggedOnceOnTheMainThreadAndRetried()
+    {
+        using var host = HostWithFolder();
+        PreferenceStore.SetInt("coin", 1);
+        host.Step();
+        PreferenceStore.Current.WaitForWrites();
+        // A folder where the temporary file must go makes every write fail until it is gone.
+        var blocker = _folder.File(PreferenceFile.FileName + ".tmp");
+        Directory.CreateDirectory(blocker);
+
+        PreferenceStore.SetInt("coin", 2);
+        host.Step();
+        PreferenceStore.SetInt("coin", 3);
+        host.Step();
+        PreferenceStore.Current.WaitForWrites();
+
+        var warning = Assert.Single(_log.Warnings);
+        Assert.Contains(PreferenceFile.FileName, warning, StringComparison.Ordinal);
+        Assert.True(PreferenceStore.Current.HasUnsavedChanges);
+
+        Directory.Delete(blocker);
+        Assert.Equal(1, new PreferenceFile(_folder.Path).GetInt("coin", -1));
+        host.Shutdown();
+        Assert.Equal(3, new PreferenceFile(_folder.Path).GetInt("coin", -1));
+        Assert.Single(_log.Warnings);
     }
 
     public enum Moment
@@ -117,8 +153,12 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             case Moment.FocusLoss:
                 writer.WriteOnFocusLoss = true;
-                // Read during the frame, before its end: only the focus-loss flush can have written the value.
-                host.Draw = () => seen = new PreferenceFile(_folder.Path).GetInt("coin", -1);
+                // Read during the frame, before its end: only the focus-loss save can have written the value.
+                host.Draw = () =>
+                {
+                    PreferenceStore.Current.WaitForWrites();
+                    seen = new PreferenceFile(_folder.Path).GetInt("coin", -1);
+                };
                 host.SetFocus(false);
                 host.Step();
                 break;

@@ -97,11 +97,14 @@ public sealed class MatchTargetDisplayTests
     }
 
     [Fact]
-    public void AMetWidgetHidesAndStaysHiddenAtZeroWhenMoreOfItsKindLand()
+    public void AMetWidgetKeepsItsPlaceShowsItsTickAndStaysAtZeroWhenMoreOfItsKindLand()
     {
         var level = LevelFixtures.With(LevelFixtures.Authored(1), targets: [LevelFixtures.Target("apple", 3), LevelFixtures.Target("can", 99)], budget: 999);
         using var game = new LevelHost(levels: [level]);
         var widget = LevelHost.TargetRow.TargetUIs["apple"];
+        var other = LevelHost.TargetRow.TargetUIs["can"];
+        game.Step(2);
+        var place = (widget.Transform.Position, other.Transform.Position);
         var bot = new GreedyBot(game);
 
         while (LevelHost.Targets.Remaining("apple") > -3)
@@ -110,9 +113,68 @@ public sealed class MatchTargetDisplayTests
         }
         game.RunFor(1.2f);
 
-        Assert.False(widget.Owner.ActiveSelf);
+        Assert.True(widget.Owner.ActiveSelf);
+        Assert.True(widget.IsMet);
+        Assert.True(widget.Owner.Transform.Find("Tick")!.Owner.ActiveSelf);
+        Assert.False(widget.Owner.Transform.Find("Count")!.Owner.ActiveSelf);
+        Assert.Equal(place, (widget.Transform.Position, other.Transform.Position));
         Assert.Equal(0, widget.RequirementCount);
         Assert.Equal("0", widget.GetComponentInChildren<Text>(includeInactive: true)!.Value);
         Assert.False(GameManager.IsDecided);
+    }
+
+    [Fact]
+    public void OnALevelWithTargetsTheBarShowsTheShareOfTheirGoodsMatched()
+    {
+        var level = LevelFixtures.With(LevelFixtures.Authored(1), targets: [LevelFixtures.Target("apple", 6), LevelFixtures.Target("can", 6)], budget: 999);
+        using var game = new LevelHost(levels: [level]);
+        var raised = new List<float>();
+        LevelHost.Library.Load<GameEventFloat>("channels/level-progress.asset.json").AddListener(raised.Add);
+        var slider = LevelHost.Object("Top Bar Canvas/Progress/Slider").GetComponent<Slider>()!;
+        var bot = new GreedyBot(game);
+
+        while (raised.Count == 0)
+        {
+            Assert.True(bot.PlayOne(), "the bot ran out of moves before any target icon landed");
+        }
+        game.RunFor(1.5f);
+
+        float expected = (Math.Min(6, 6 - LevelHost.Targets.Remaining("apple")!.Value) + Math.Min(6, 6 - LevelHost.Targets.Remaining("can")!.Value)) / 12f;
+        Assert.Equal(expected, raised[^1], 4);
+        Assert.Equal(raised[^1], slider.Value, 4);
+        Assert.InRange(raised[^1], 0.2f, 1f);
+    }
+
+    [Fact]
+    public void OnceAnythingElseDrivesTheBarTheTargetsLeaveItAlone()
+    {
+        var level = LevelFixtures.With(LevelFixtures.Authored(1), targets: [LevelFixtures.Target("apple", 30)], budget: 999);
+        using var game = new LevelHost(levels: [level]);
+        var channel = LevelHost.Library.Load<GameEventFloat>("channels/level-progress.asset.json");
+        var raised = new List<float>();
+        channel.Raise(0.25f);
+        channel.AddListener(raised.Add);
+        var bot = new GreedyBot(game);
+
+        while (LevelHost.Targets.Remaining("apple") > 24)
+        {
+            Assert.True(bot.PlayOne(), "the bot ran out of moves before matching apples");
+        }
+        game.RunFor(1.5f);
+
+        Assert.Empty(raised);
+    }
+
+    [Theory]
+    [InlineData(58f, 104f, 1, 58f)]
+    [InlineData(58f, 104f, 2, 58f)]
+    [InlineData(58f, 104f, 3, 45.85f)]
+    [InlineData(58f, 104f, 5, 27.51f)]
+    [InlineData(48f, 88f, 5, 23.28f)]
+    public void LevelNumbersShrinkToFitTheirBadge(float size, float width, int digits, float expected)
+    {
+        float fitted = UI_LevelProgression.FitSize(size, width, digits);
+        Assert.Equal(expected, fitted, 1);
+        Assert.True(fitted * 0.62f * digits <= width * 0.82f + 0.01f);
     }
 }

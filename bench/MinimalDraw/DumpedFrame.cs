@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Pantrova.MinimalDraw;
+
+/// <summary>The triangles of a dump on the GPU as one vertex array, with the shader and the frame's camera and light.</summary>
+internal sealed unsafe class DumpedFrame : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int Floats = 10;
+
+    private readonly uint _vao;
+    private readonly uint _buffer;
+    private readonly Shader _shader;
+    private readonly Matrix4x4 _viewProjection;
+    private readonly Vector3[] _uniforms = new Vector3[5];
+    private readonly int[] _locations = new int[5];
+    private readonly int _viewProjectionLocation;
+    private readonly int _vertices;
+
+    public DumpedFrame(byte[] dump, string vertexSource, string fragmentSource)
+    {
+        var floats = new ReadOnlySpan<float>(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(dump).ToArray());
+        var m = floats[..16];
+        _viewProjection = new Matrix4x4(m[0], m[1], m[2], m[3], m[4], m[5], m[6], m[7], m[8], m[9], m[10], m[11], m[12], m[13], m[14], m[15]);
+        for (int i = 0; i < 5; i++)
+        {
+            _uniforms[i] = new Vector3(floats[16 + i * 3], floats[17 + i * 3], floats[18 + i * 3]);
+        }
+        _vertices = BitConverter.ToInt32(dump, 31 * sizeof(float));
+        var data = floats.Slice(32, _vertices * Floats).ToArray();
+        _shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        _viewProjectionLocation = Raylib.GetShaderLocation(_shader, "viewProjection");
+        string[] names = ["viewPosition", "lightDirection", "lightColor", "skyColor", "groundColor"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            _locations[i] = Raylib.GetShaderLocation(_shader, names[i]);
+        }
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        fixed (float* v = data)
+        {
+            _buffer = Rlgl.LoadVertexBuffer(v, data.Length * sizeof(float), false);
+        }
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Floats * sizeof(float), 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, Floats * sizeof(float), 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(3, 4, GlFloat, false, Floats * sizeof(float), 6 * sizeof(float));
+        Rlgl.EnableVertexAttribute(3);
+        Rlgl.DisableVertexArray();
+    }
+
+    public int Triangles => _vertices / 3;
+
+    public void Draw()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_viewProjectionLocation, Matrix4x4.Transpose(_viewProjection));
+        for (int i = 0; i < _locations.Length; i++)
+        {
+            var value = _uniforms[i];
+            Rlgl.SetUniform(_locations[i], &value, (int)ShaderUniformDataType.Vec3, 1);
+        }
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.DrawVertexArray(0, _vertices);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadVertexBuffer(_buffer);
+        Rlgl.UnloadVertexArray(_vao);
+        Raylib.UnloadShader(_shader);
+    }
+}

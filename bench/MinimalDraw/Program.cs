@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Pantrova.MinimalDraw;
+
+/// <summary>
+/// The least a frame of the game's 3D triangles can cost on this machine: a bare Raylib-cs program that reads the
+/// triangles one frame of the game drew (the desktop program's <c>--dump-triangles</c>), with their camera and
+/// light, and draws them all in one call with the game's lighting, in the same window size. Like the desktop's
+/// <c>--bench</c>, it alternates blocks of 120 empty frames with blocks of 120 drawn frames, uncapped, and reports
+/// both, and the time from the process start to its first presented frame.
+/// </summary>
+public static unsafe class Program
+{
+    private const int Block = 120;
+
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 viewProjection;
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorld = vertexPosition;
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The game's mesh lighting (wrapped diffuse, sky/ground ambient, faint highlight), untextured.
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragWorld;
+        in vec4 fragColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -lightDirection;
+            float diffuse = clamp((dot(n, toLight) + 0.25) / 1.25, 0.0, 1.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 toView = normalize(viewPosition - fragWorld);
+            float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 48.0) * 0.18;
+            finalColor = vec4(fragColor.rgb * (ambient + lightColor * diffuse) + lightColor * highlight, fragColor.a);
+        }
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+        {
+            Console.Error.WriteLine("usage: Pantrova.MinimalDraw <triangle dump> <frames>");
+            return 2;
+        }
+        var dump = File.ReadAllBytes(args[0]);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "minimal draw");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No window could be opened.");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        var scene = new DumpedFrame(dump, VertexSource, FragmentSource);
+        var empty = new List<double>(frames);
+        var drawn = new List<double>(frames);
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalMilliseconds;
+        bool first = true, warm = false;
+        while (drawn.Count < frames && !Raylib.WindowShouldClose())
+        {
+            for (int i = 0; i < Block; i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(58, 48, 55, 255));
+                Raylib.EndDrawing();
+                Note(empty, warm, clock, ref last);
+            }
+            for (int i = 0; i < Block; i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(58, 48, 55, 255));
+                scene.Draw();
+                Raylib.EndDrawing();
+                if (first)
+                {
+                    first = false;
+                    using var self = Process.GetCurrentProcess();
+                    Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame after process start: {0:0} ms", (DateTime.Now - self.StartTime).TotalMilliseconds));
+                }
+                Note(drawn, warm, clock, ref last);
+            }
+            warm = true;
+        }
+        Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "triangles: {0} in one draw call", scene.Triangles));
+        Console.Out.WriteLine(Summary("empty raylib frame", empty));
+        Console.Out.WriteLine(Summary("one call of the dumped triangles", drawn));
+        Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "drawn / empty: median {0:0.0}×", Median(drawn) / Median(empty)));
+        scene.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Note(List<double> into, bool warm, Stopwatch clock, ref double last)
+    {
+        double now = clock.Elapsed.TotalMilliseconds;
+        if (warm)
+        {
+            into.Add(now - last);
+        }
+        last = now;
+    }
+
+    private static double Median(List<double> samples) => samples.Count == 0 ? 0 : samples.Order().ElementAt(samples.Count / 2);
+
+    private static string Summary(string label, List<double> samples)
+    {
+        var sorted = samples.Order().ToArray();
+        double p99 = sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Length) - 1, 0, sorted.Length - 1)];
+        return string.Format(CultureInfo.InvariantCulture, "{0}: {1} frames, median {2:0.00} ms, p99 {3:0.00} ms", label, samples.Count, Median(samples), p99);
+    }
+}

@@ -1,0 +1,67 @@
+using Korvel.Managers;
+using Pantrova.Engine.Core;
+using Pantrova.Engine.Input;
+using Pantrova.Game.Tests.Levels;
+using Pantrova.Game.Tests.Support;
+using Pantrova.Selection;
+using Pantrova.UI;
+
+namespace Pantrova.Game.Tests.UI;
+
+public sealed class KeyboardButtonsTests
+{
+    private static KeyboardButtons Buttons => SceneObject.FindFirst<KeyboardButtons>()!;
+
+    private static void Press(LevelHost game, Key key)
+    {
+        game.Host.Runtime.GetSystem<KeyboardSystem>().QueuePress(key);
+        game.Step();
+    }
+
+    [Fact]
+    public void TabRingsTheInGameRetryAndEnterPressesItWhileNumberKeysGiveTheKeyboardBackToTheBoard()
+    {
+        using var game = new LevelHost();
+        int loads = game.LevelLoads;
+
+        Press(game, Key.Tab);
+        Assert.True(Buttons.IsFocusing);
+        Assert.NotNull(Buttons.Focused!.GetComponent<UI_RetryButton>());
+        Assert.True(Buttons.Focused.Owner.Transform.Find("Focus Ring")!.Owner.ActiveSelf);
+
+        Press(game, Key.Digit1);
+        Assert.False(Buttons.IsFocusing);
+        Press(game, Key.Enter);
+        Assert.NotNull(SceneObject.FindFirst<KeyboardSelection>()!.Holding);
+        Press(game, Key.Backspace);
+
+        Press(game, Key.Tab);
+        Press(game, Key.Enter);
+        game.WaitForLevel();
+        Assert.Equal(loads + 1, game.LevelLoads);
+    }
+
+    [Fact]
+    public void OnceTheLevelIsWonEnterGoesOnToTheNextLevelWithoutTheMouse()
+    {
+        var level = LevelFixtures.With(LevelFixtures.Authored(1), targets: [LevelFixtures.Target("apple", 3)], budget: 999);
+        using var game = new LevelHost(levels: [level, level]);
+        var bot = new GreedyBot(game);
+        while (!GameManager.IsDecided)
+        {
+            Assert.True(bot.PlayOne(), "the bot ran out of moves before the level was won");
+        }
+        game.RunFor(1.5f);
+        int loads = game.LevelLoads;
+
+        for (int i = 0; i < 6 && game.LevelLoads == loads; i++)
+        {
+            Press(game, Key.Enter);
+            game.RunFor(1.5f);
+        }
+
+        game.WaitForLevel();
+        Assert.Equal(loads + 1, game.LevelLoads);
+        Assert.Equal(2, Pantrova.Managers.LevelManager.UILevelIndex);
+    }
+}

@@ -17,6 +17,7 @@ public sealed class LevelBoardTests
 {
     private const string SmallBoard = "prefabs/boards/small.prefab.json";
     private const float Margin = 12f;
+    private const float FitTolerance = 0.01f;
 
     // Digests of the boards the first twelve levels (their seeds and goods) dealt on the standard board before
     // levels could name a board.
@@ -87,7 +88,8 @@ public sealed class LevelBoardTests
         }
         var placed = SceneObject.FindFirst<ShelvesInitializeManager>()!.Owner;
         var (low, high) = LevelLayoutTests.OnScreen(camera, placed.GetComponentsInChildren<MeshRenderer>());
-        Assert.True(low.X >= Margin && high.X <= Screen.Width - Margin, $"{board} spans x {low.X:F0} to {high.X:F0}");
+        // A board as wide as the screen allows is fitted to the margin exactly: allow for the rounding of that fit.
+        Assert.True(low.X >= Margin - FitTolerance && high.X <= Screen.Width - Margin + FitTolerance, $"{board} spans x {low.X:F3} to {high.X:F3}");
         Assert.True(low.Y >= controlsTop + Margin && high.Y <= rowBottom - Margin, $"{board} spans y {low.Y:F0} to {high.Y:F0}");
     }
 

@@ -44,13 +44,10 @@ public sealed class BoxWindowTests : IDisposable
         Assert.True(start.ExitCode == 0, start.ToString());
 
         using var program = DesktopProgram.Start(DisplayServer.Shared.Display, "--size", "540x960", "--data-dir", _profile, "--screenshot", _played);
-        var lines = new List<string>();
-        program.OutputDataReceived += (_, e) => { if (e.Data != null) { lock (lines) { lines.Add(e.Data); } } };
-        program.BeginOutputReadLine();
-        program.BeginErrorReadLine();
+        var lines = DisplayTools.CollectOutput(program);
         try
         {
-            Assert.True(DisplayTools.WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
+            Assert.True(DisplayTools.WaitForFirstFrame(lines), "The window never showed a frame.");
             Thread.Sleep(1000);
             var mouse = RealMouse.ForProcess(program);
             var emptySpace = ToWindow(new Vector2(540, 40));
@@ -62,10 +59,7 @@ public sealed class BoxWindowTests : IDisposable
                 Thread.Sleep(1600);
             }
             Thread.Sleep(1000);
-            using (var interrupt = Process.Start("kill", ["-INT", program.Id.ToString(CultureInfo.InvariantCulture)]))
-            {
-                interrupt.WaitForExit();
-            }
+            Signals.Send(program.Id, Signals.Interrupt);
             Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "The program did not stop after the interrupt.");
         }
         finally

@@ -21,6 +21,30 @@ internal static class DisplayTools
         return output;
     }
 
+    /// <summary>Starts reading a started program's standard output into a list the caller locks to read (its errors are drained).</summary>
+    public static List<string> CollectOutput(Process program)
+    {
+        var lines = new List<string>();
+        DataReceivedEventHandler keep = (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (lines)
+                {
+                    lines.Add(e.Data);
+                }
+            }
+        };
+        program.OutputDataReceived += keep;
+        program.BeginOutputReadLine();
+        program.BeginErrorReadLine();
+        return lines;
+    }
+
+    /// <summary>Waits (at most thirty seconds) until the program says it has shown its first frame.</summary>
+    public static bool WaitForFirstFrame(List<string> lines) =>
+        WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } });
+
     /// <summary>Polls a condition until it holds, for at most thirty seconds.</summary>
     public static bool WaitFor(Func<bool> condition)
     {

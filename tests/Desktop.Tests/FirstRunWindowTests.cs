@@ -107,19 +107,7 @@ public sealed class FirstRunWindowTests : IDisposable
             ? ["--data-dir", _profile, "--size", $"{Width}x{Height}", "--screenshot", shot, "--frames", n.ToString(CultureInfo.InvariantCulture)]
             : ["--data-dir", _profile, "--size", $"{Width}x{Height}", "--screenshot", shot];
         using var program = DesktopProgram.Start(DisplayServer.Shared.Display, args);
-        var lines = new List<string>();
-        program.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data != null)
-            {
-                lock (lines)
-                {
-                    lines.Add(e.Data);
-                }
-            }
-        };
-        program.BeginOutputReadLine();
-        program.BeginErrorReadLine();
+        var lines = DisplayTools.CollectOutput(program);
         try
         {
             var clock = Stopwatch.StartNew();
@@ -131,8 +119,7 @@ public sealed class FirstRunWindowTests : IDisposable
             act(RealMouse.ForProcess(program));
             if (frames == null)
             {
-                using var interrupt = Process.Start("kill", ["-INT", program.Id.ToString(CultureInfo.InvariantCulture)]);
-                interrupt.WaitForExit();
+                Signals.Send(program.Id, Signals.Interrupt);
             }
             Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "The program did not stop.");
             Assert.Equal(0, program.ExitCode);

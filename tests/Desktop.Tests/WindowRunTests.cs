@@ -47,20 +47,8 @@ public sealed class WindowRunTests
         try
         {
             using var program = DesktopProgram.Start(DisplayServer.Shared.Display, "--showcase", "--screenshot", path);
-            var output = new List<string>();
-            program.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data != null)
-                {
-                    lock (output)
-                    {
-                        output.Add(e.Data);
-                    }
-                }
-            };
-            program.BeginOutputReadLine();
-            program.BeginErrorReadLine();
-            Assert.True(DisplayTools.WaitFor(() => { lock (output) { return output.Contains("first frame presented"); } }), "The window never showed a frame.");
+            var output = DisplayTools.CollectOutput(program);
+            Assert.True(DisplayTools.WaitForFirstFrame(output), "The window never showed a frame.");
             Signals.Send(program.Id, Signals.Interrupt);
             Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "The program did not stop after the interrupt.");
             Assert.Equal(0, program.ExitCode);
@@ -199,22 +187,10 @@ public sealed class WindowRunTests
         string display = DisplayServer.Shared.Display!;
         string xdotool = WindowNeeds.Tool("xdotool", "xdotool");
         using var program = DesktopProgram.Start(display, args);
-        var lines = new List<string>();
-        program.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data != null)
-            {
-                lock (lines)
-                {
-                    lines.Add(e.Data);
-                }
-            }
-        };
-        program.BeginOutputReadLine();
-        program.BeginErrorReadLine();
+        var lines = DisplayTools.CollectOutput(program);
         try
         {
-            Assert.True(DisplayTools.WaitFor(() => { lock (lines) { return lines.Contains("first frame presented"); } }), "The window never showed a frame.");
+            Assert.True(DisplayTools.WaitForFirstFrame(lines), "The window never showed a frame.");
             string window = DisplayTools.Run(xdotool, DisplayServer.Shared.Display!, "search", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
             act(window, a => DisplayTools.Run(xdotool, DisplayServer.Shared.Display!, a));
             if (waitForExit)

@@ -141,21 +141,10 @@ public sealed partial class PreferenceFile : EngineSystem
     public void Save()
     {
         WaitForWrites();
-        if (!_changed && !_lastWriteFailed)
+        if (TakePendingWrite() is { } folder)
         {
-            return;
+            WriteFile(folder);
         }
-        if (_savingDisabled != null)
-        {
-            return;
-        }
-        _changed = false;
-        if (_folder == null)
-        {
-            _lastWriteFailed = false;
-            return;
-        }
-        WriteFile(_folder);
     }
 
     /// <summary>
@@ -165,22 +154,30 @@ public sealed partial class PreferenceFile : EngineSystem
     public void SaveInBackground()
     {
         CollectOutcome();
-        if (!_changed && !_lastWriteFailed)
+        if (TakePendingWrite() is not { } folder)
         {
             return;
         }
-        if (_savingDisabled != null)
+        _writer ??= new PreferenceWriter(folder);
+        _writer.Queue(Serialize().ToArray());
+    }
+
+    /// <summary>
+    /// The folder to write to when there is something to write (a change, or a write to retry), clearing the change
+    /// flag; null when there is nothing to write, saving is off, or the store has no folder (then nothing can fail).
+    /// </summary>
+    private string? TakePendingWrite()
+    {
+        if ((!_changed && !_lastWriteFailed) || _savingDisabled != null)
         {
-            return;
+            return null;
         }
         _changed = false;
         if (_folder == null)
         {
             _lastWriteFailed = false;
-            return;
         }
-        _writer ??= new PreferenceWriter(_folder);
-        _writer.Queue(Serialize().ToArray());
+        return _folder;
     }
 
     /// <summary>Blocks until the snapshots handed to the pool thread are in the file (or their write failed, which is logged).</summary>

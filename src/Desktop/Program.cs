@@ -21,6 +21,10 @@ public static class Program
             Console.Out.WriteLine(OptionsParser.Usage);
             return 0;
         }
+        if (options.Levels)
+        {
+            return LevelsCommand.Run(options, Console.Out, Console.Error);
+        }
         if (options.Check)
         {
             return ContentCheck.Run(options, Console.Out, Console.Error);

@@ -11,7 +11,7 @@ namespace Pantrova.Desktop.Tests;
 public sealed class BoxWindowTests : IDisposable
 {
     /// <summary>Where the first box level is in the level list (0-based).</summary>
-    public const int FirstBoxLevel = 2;
+    public const int FirstBoxLevel = 7;
 
     private readonly string _profile = Directory.CreateTempSubdirectory("pantrova-box-window-").FullName;
     private readonly string _fresh = Directory.CreateTempSubdirectory("pantrova-box-window-start-").FullName;

@@ -1,16 +1,42 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Pantrova.Desktop.Tests;
 
 /// <summary>
 /// The kept replays, one per feature a level can ship with (plain shelves with a pause, a box level with sales
 /// and a refused drop, a locked shelf bought and filled): each plays back headless, on a fresh profile made from
-/// the recorded one, and must end in the state hash it was recorded with.
+/// the recorded one, and must end in the state hash it was recorded with. They play on the levels they were recorded
+/// with (kept beside them in <c>Replays/levels</c>, with the level list of that time), so a new level sequence does
+/// not change what they replay.
 /// </summary>
 public sealed class ReplayTests
 {
     public static TheoryData<string> Replays() =>
         [.. Directory.GetFiles(Folder, "*.replay.json").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal)];
+
+    /// <summary>A copy of the content whose levels and level list are those the replays were recorded on.</summary>
+    private static ContentCopy RecordedContent()
+    {
+        var content = new ContentCopy();
+        var levels = Path.Combine(Folder, "levels");
+        foreach (var file in Directory.GetFiles(content.PathOf("levels")))
+        {
+            File.Delete(file);
+        }
+        foreach (var file in Directory.GetFiles(levels, "*.asset.json"))
+        {
+            File.Copy(file, Path.Combine(content.PathOf("levels"), Path.GetFileName(file)));
+        }
+        var list = JsonSerializer.Deserialize<string[]>(File.ReadAllText(Path.Combine(levels, "list.json")))!;
+        var scene = content.PathOf("scenes/Level.scene.json");
+        var text = File.ReadAllText(scene);
+        var match = Regex.Match(text, "\"_levels\": \\[[^\\]]*\\]");
+        Assert.True(match.Success, "The level scene has no _levels list.");
+        File.WriteAllText(scene, text[..match.Index] + "\"_levels\": [" + string.Join(", ", list.Select(l => $"\"{l}\"")) + "]"
+            + text[(match.Index + match.Length)..]);
+        return content;
+    }
 
     private static string Folder => Path.Combine(Engine.Content.ContentRoot.Find(null), "..", "tests", "Desktop.Tests", "Replays");
 
@@ -21,7 +47,8 @@ public sealed class ReplayTests
         string path = Path.Combine(Folder, name);
         string recorded = JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("hash").GetString()!;
 
-        var result = DesktopProgram.Run(null, "--replay", path, "--headless");
+        using var content = RecordedContent();
+        var result = DesktopProgram.Run(null, "--replay", path, "--headless", "--content", content.Root);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains($"state hash {recorded}", result.Output);

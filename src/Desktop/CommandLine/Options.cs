@@ -14,6 +14,21 @@ public sealed record Options
     /// <summary>Validate the content and stop, without a window.</summary>
     public bool Check { get; init; }
 
+    /// <summary>Put every level to the solver and print the table, without a window.</summary>
+    public bool Levels { get; init; }
+
+    /// <summary>Where <c>levels</c> also writes its table as CSV.</summary>
+    public string? CsvPath { get; init; }
+
+    /// <summary>Seconds the solver may spend on one level (<c>levels</c>; <c>check</c> keeps its own cap).</summary>
+    public double SolverSeconds { get; init; } = 5;
+
+    /// <summary>Seconds the solver may spend on one level during <c>check</c>.</summary>
+    public double CheckSolverSeconds { get; init; } = 2;
+
+    /// <summary>Check content files as they change and reload the level with them.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>The player's data folder, overriding the usual one.</summary>
     public string? DataDirectory { get; init; }
 

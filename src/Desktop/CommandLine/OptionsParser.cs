@@ -6,9 +6,13 @@ namespace Pantrova.Desktop.CommandLine;
 public static class OptionsParser
 {
     public const string Usage = """
-        Usage: Pantrova.Desktop [check] [options]
+        Usage: Pantrova.Desktop [check | levels] [options]
 
           check               validate every content file without opening a window; exit 1 on errors
+          levels              put every level to the solver and print one line a level; exit 1 if one is not won
+            --csv FILE        also write the table as CSV
+            --time S          seconds the solver may spend on a level (default 5)
+          --watch             check content files as they change and reload the level with them
           --content DIR       play (or check) the content in DIR instead of the one found above the program
           --data-dir DIR      keep the profile (preferences, analytics) in DIR
           --fresh             play on a new, empty profile (a temporary folder, removed at the end)
@@ -52,6 +56,14 @@ public static class OptionsParser
             switch (arg)
             {
                 case "check": o = o with { Check = true }; break;
+                case "levels": o = o with { Levels = true }; break;
+                case "--watch": o = o with { Watch = true }; break;
+                case "--csv" or "--time":
+                    if (!LevelsArguments.TryRead(arg, Value(), ref o, out error))
+                    {
+                        return null;
+                    }
+                    break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--fresh": o = o with { Fresh = true }; break;
                 case "--stats": o = o with { Stats = true }; break;
@@ -151,7 +163,7 @@ public static class OptionsParser
                     return null;
             }
         }
-        if (o.Check && (o.Frames > 0 || o.ScreenshotPath != null || o.BenchFrames > 0 || clicks.Count > 0 || o.Showcase))
+        if ((o.Check || o.Levels) && (o.Frames > 0 || o.ScreenshotPath != null || o.BenchFrames > 0 || clicks.Count > 0 || o.Showcase))
         {
             error = "check opens no window; it takes no window options.";
             return null;

@@ -28,6 +28,11 @@ public static class ContentCheck
             faults.Add(buildList.Message);
         }
         faults.AddRange(TutorialRules.Faults(report.Library).Select(f => f.Message));
+        if (faults.Count == 0)
+        {
+            // Only content that loads can be played; the solver's verdicts follow the load faults.
+            faults.AddRange(LevelCheck.Faults(root, options.CheckSolverSeconds));
+        }
         foreach (var fault in faults)
         {
             errors.WriteLine(fault);

@@ -45,6 +45,7 @@ public sealed partial class DesktopApp : IDisposable
     private Scene? _scene;
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
+    private ContentWatch? _watch;
     private string? _screenshotProblem;
 
     private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts, QuitSignals signals)
@@ -106,6 +107,10 @@ public sealed partial class DesktopApp : IDisposable
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
         using var app = new DesktopApp(options, window, runtime, fonts, signals);
+        if (options.Watch && setup.ContentRoot != null)
+        {
+            app._watch = new ContentWatch(runtime, setup.ContentRoot);
+        }
         if (options.Debug)
         {
             // The same switch a remote setting would turn: the boot scene then brings the debug panel up.
@@ -151,6 +156,7 @@ public sealed partial class DesktopApp : IDisposable
             {
                 break;
             }
+            _watch?.Poll();
             if (_options.ReloadEvery > 0 && frame % _options.ReloadEvery == 0)
             {
                 ReloadScene();
@@ -280,6 +286,12 @@ public sealed partial class DesktopApp : IDisposable
         if (camera != null)
         {
             _renderer.DrawOnTop(_sceneView.OnTop, camera.ViewProjectionMatrix, camera.Transform.Position, light);
+        }
+        if (_watch?.Fault is { } fault)
+        {
+            // Over everything, the goods drawn on top included.
+            FrameRenderer.Begin2D(_window);
+            FaultBanner.Draw(fault, (int)Engine.Rendering.Screen.Width);
         }
     }
 

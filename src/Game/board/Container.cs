@@ -42,6 +42,9 @@ public abstract class Container : Component, IDragObjectGiver
     /// <summary>The item picked up by <see cref="Select"/>, if any.</summary>
     public ShelfItem? SelectedItem => _selectedItem;
 
+    /// <summary>Seconds of every slide and move of the container, and of a rearrange's wait.</summary>
+    public float MoveTweenDuration => _moveTweenDuration;
+
     /// <summary>L: the number of slot markers.</summary>
     public int PartCount => _parts.Length;
 

@@ -26,6 +26,9 @@ public sealed class Shelf : Container
 
     private int _matching;
 
+    /// <summary>How many goods the shelf deals itself at level start.</summary>
+    public int StartingCount => _startingCount;
+
     /// <summary>True from the moment three front items leave the stack to match until the shelf has rearranged.</summary>
     public bool IsMatching => _matching > 0;
 

@@ -7,6 +7,7 @@ using Pantrova.Engine.Rendering;
 using Pantrova.Engine.UI;
 using Pantrova.Game.Tests.Support;
 using Pantrova.Game.Tests.UI;
+using Pantrova.Items;
 using Pantrova.Managers;
 
 namespace Pantrova.Game.Tests.Levels;
@@ -16,24 +17,28 @@ public sealed class LevelBoardTests
 {
     private const string SmallBoard = "prefabs/boards/small.prefab.json";
     private const float Margin = 12f;
+    private const float FitTolerance = 0.01f;
 
-    // Digests of the boards the twelve levels dealt on the standard board before levels could name a board.
+    // Digests of the boards the first twelve levels (their seeds and goods) dealt on the standard board before
+    // levels could name a board.
     [Theory]
-    [InlineData(1, "59D99AC7EA32171A")]
-    [InlineData(2, "42ECDD513537725D")]
-    [InlineData(3, "83AA4B70A2A8B06F")]
-    [InlineData(4, "68E03BFD1BD4F158")]
-    [InlineData(5, "924B7FC989194F44")]
-    [InlineData(6, "0243D46D973308C7")]
-    [InlineData(7, "05095B84ADAB6217")]
-    [InlineData(8, "7022FD9345C6306F")]
-    [InlineData(9, "EAF1DEEBCC908FC6")]
-    [InlineData(10, "ED4FCA3DB05D2C51")]
-    [InlineData(11, "FDC73343EB622DBB")]
-    [InlineData(12, "AB01DBAC3701EECB")]
-    public void ALevelThatNamesNoBoardDealsTheStandardBoardItAlwaysDealt(int number, string recorded)
+    [InlineData(102, "apple,can,carton", "59D99AC7EA32171A")]
+    [InlineData(203, "apple,can,lemon", "42ECDD513537725D")]
+    [InlineData(303, "apple,can,carton,lemon", "83AA4B70A2A8B06F")]
+    [InlineData(404, "can,lemon,donut,bottle", "68E03BFD1BD4F158")]
+    [InlineData(505, "apple,carton,lemon,donut,cup", "924B7FC989194F44")]
+    [InlineData(606, "can,carton,bottle,cup,jar", "0243D46D973308C7")]
+    [InlineData(707, "apple,lemon,donut,bottle,jar,cereal", "05095B84ADAB6217")]
+    [InlineData(808, "can,carton,cup,jar,cereal,tube", "7022FD9345C6306F")]
+    [InlineData(909, "apple,lemon,donut,bottle,cereal,tube,icecream", "EAF1DEEBCC908FC6")]
+    [InlineData(1010, "can,carton,donut,cup,jar,icecream,popsicle", "ED4FCA3DB05D2C51")]
+    [InlineData(1111, "apple,can,lemon,bottle,cup,cereal,icecream,popsicle", "FDC73343EB622DBB")]
+    [InlineData(1212, "carton,lemon,donut,bottle,jar,cereal,tube,icecream", "AB01DBAC3701EECB")]
+    public void ALevelThatNamesNoBoardDealsTheStandardBoardItAlwaysDealt(int seed, string goods, string recorded)
     {
-        using var game = new LevelHost(levels: [LevelFixtures.OnStandardBoard(number)]);
+        var items = goods.Split(',').Select(BoardHost.Template).ToArray();
+        var level = LevelData.Create(items, seed, [new MatchData(9, items[0])], 20, "standard board");
+        using var game = new LevelHost(levels: [level]);
 
         Assert.Equal(8, LevelHost.Shelves.Count());
         Assert.Equal(recorded, DealDigest());
@@ -83,7 +88,8 @@ public sealed class LevelBoardTests
         }
         var placed = SceneObject.FindFirst<ShelvesInitializeManager>()!.Owner;
         var (low, high) = LevelLayoutTests.OnScreen(camera, placed.GetComponentsInChildren<MeshRenderer>());
-        Assert.True(low.X >= Margin && high.X <= Screen.Width - Margin, $"{board} spans x {low.X:F0} to {high.X:F0}");
+        // A board as wide as the screen allows is fitted to the margin exactly: allow for the rounding of that fit.
+        Assert.True(low.X >= Margin - FitTolerance && high.X <= Screen.Width - Margin + FitTolerance, $"{board} spans x {low.X:F3} to {high.X:F3}");
         Assert.True(low.Y >= controlsTop + Margin && high.Y <= rowBottom - Margin, $"{board} spans y {low.Y:F0} to {high.Y:F0}");
     }
 

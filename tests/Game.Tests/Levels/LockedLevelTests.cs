@@ -18,7 +18,7 @@ public sealed class LockedLevelTests
         var folder = Directory.CreateTempSubdirectory("pantrova-locked-").FullName;
         try
         {
-            LevelData[] levels = [.. new[] { 1, 2, 3, 4, 8 }.Select(LevelFixtures.Authored)];
+            LevelData[] levels = [.. new[] { 1, 2, 3, 5, 11 }.Select(LevelFixtures.Authored)];
             using (var game = new LevelHost(folder, levels))
             {
                 // Three won levels pay for the first locked shelf, on the fourth.
@@ -70,8 +70,8 @@ public sealed class LockedLevelTests
     }
 
     [Theory]
-    [InlineData(4)]
-    [InlineData(8)]
+    [InlineData(5)]
+    [InlineData(11)]
     public void TheDealIsTheSameWhetherOrNotTheShelvesWereBought(int level)
     {
         string[][] locked, bought;

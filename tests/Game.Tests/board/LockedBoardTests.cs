@@ -13,11 +13,11 @@ public sealed class LockedBoardTests
 
     [Theory]
     [InlineData(OneLocked, """            {"ref": "Shelf 7", "component": "Shelf"},""",
-        """            {"ref": "Shelf 7", "component": "Shelf"}, {"ref": "Locked Shelf Right/Shelf", "component": "Shelf"},""", "level-04", "in the start-up list")]
-    [InlineData(OneLocked, Overrides, Overrides + """ {"path": "Shelf", "active": true},""", "level-04", "before it is bought")]
-    [InlineData(OneLocked, Overrides, Overrides + """ {"component": "LockedShelf", "fields": {"_containerToUnlock": null}},""", "level-04", "a container of its own")]
-    [InlineData(OneLocked, Overrides, Overrides + """ {"component": "LockedShelf", "fields": {"_unlockPrice": -5}},""", "level-04", "below zero")]
-    [InlineData(TwoLocked, "\"_containerID\": 2,", "\"_containerID\": 1,", "level-08", "the id 1 of another")]
+        """            {"ref": "Shelf 7", "component": "Shelf"}, {"ref": "Locked Shelf Right/Shelf", "component": "Shelf"},""", "level-05", "in the start-up list")]
+    [InlineData(OneLocked, Overrides, Overrides + """ {"path": "Shelf", "active": true},""", "level-05", "before it is bought")]
+    [InlineData(OneLocked, Overrides, Overrides + """ {"component": "LockedShelf", "fields": {"_containerToUnlock": null}},""", "level-05", "a container of its own")]
+    [InlineData(OneLocked, Overrides, Overrides + """ {"component": "LockedShelf", "fields": {"_unlockPrice": -5}},""", "level-05", "below zero")]
+    [InlineData(TwoLocked, "\"_containerID\": 2,", "\"_containerID\": 1,", "level-11", "the id 1 of another")]
     public void TheCheckRefusesALockedShelfAPurchaseCannotWorkWith(string board, string find, string replace, string level, string reason)
     {
         var root = Path.Combine(Path.GetTempPath(), "pantrova-locked-" + Guid.NewGuid().ToString("N"));

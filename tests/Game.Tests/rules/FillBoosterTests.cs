@@ -119,7 +119,7 @@ public sealed class FillBoosterTests
         var profile = BoosterBoard.Profile(levelIndex: 0, coins: 1000);
         try
         {
-            using var game = new LevelHost(profile, [LevelFixtures.Authored(4)]);
+            using var game = new LevelHost(profile, [LevelFixtures.Authored(5)]);
             var fill = BoosterBoard.FillManager;
             var locked = SceneObject.FindFirst<LockedShelf>()!;
             int open = fill.UnlockedShelves.Count;
@@ -149,8 +149,8 @@ public sealed class FillBoosterTests
         File.WriteAllText(Path.Combine(profile, Engine.Storage.PreferenceFile.FileName), """{"version": 1, "ints": {"container_1": 1}}""");
         try
         {
-            // Level 4 is played on a board with one locked shelf (id 1), bought here in an earlier game.
-            using var game = new LevelHost(profile, [LevelFixtures.Authored(4)]);
+            // Level 5 is played on a board with one locked shelf (id 1), bought here in an earlier game.
+            using var game = new LevelHost(profile, [LevelFixtures.Authored(5)]);
             var fill = BoosterBoard.FillManager;
             var revealed = SceneObject.FindAll<LockedShelf>(includeInactive: true).Single().ContainerToUnlock;
 

@@ -1,0 +1,187 @@
+namespace Pantrova.Design;
+
+/// <summary>
+/// A board at rest as the solver sees it: every shelf's goods as kind indices (bottom first, the front item
+/// last), the shared generator's state and the items still to match per kind. Immutable: a move makes a new
+/// state that shares the rows it did not touch.
+/// </summary>
+public sealed class BoardState
+{
+    private readonly LevelSpec _spec;
+    private readonly byte[][] _stacks;
+    private readonly int[] _remaining;
+    private readonly RandomStream _random;
+    private readonly int _coins;
+    private ulong _hash;
+
+    internal BoardState(LevelSpec spec, byte[][] stacks, int[] remaining, RandomStream random, int coins)
+    {
+        _spec = spec;
+        _stacks = stacks;
+        _remaining = remaining;
+        _random = random;
+        _coins = coins;
+    }
+
+    /// <summary>Shelves and boxes: shelves first, in the board's start-up order.</summary>
+    public int ContainerCount => _stacks.Length;
+
+    /// <summary>Coins the box sales have earned.</summary>
+    public int Coins => _coins;
+
+    public RandomStream Random => _random;
+
+    /// <summary>True once every target has been met and the box sales have reached their goal.</summary>
+    public bool IsWon
+    {
+        get
+        {
+            if (_coins < _spec.Goal)
+            {
+                return false;
+            }
+            foreach (int r in _remaining)
+            {
+                if (r > 0)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The level's deal: each shelf in start-up order draws its starting goods; the first drawn is the front one.</summary>
+    public static BoardState Deal(LevelSpec spec)
+    {
+        var random = new RandomStream(spec.Seed);
+        var stacks = new byte[spec.ContainerCount][];
+        for (int s = spec.ShelfCount; s < stacks.Length; s++)
+        {
+            stacks[s] = [];
+        }
+        for (int s = 0; s < spec.ShelfCount; s++)
+        {
+            var row = new byte[spec.StartingCounts[s]];
+            for (int i = row.Length - 1; i >= 0; i--)
+            {
+                row[i] = (byte)random.Range(0, spec.KindCount);
+            }
+            stacks[s] = row;
+        }
+        return new BoardState(spec, stacks, [.. spec.Targets], random, 0);
+    }
+
+    /// <summary>A board laid out by hand (fixtures): kinds front first per shelf, and the generator for the refills.</summary>
+    public static BoardState Arranged(LevelSpec spec, IReadOnlyList<IReadOnlyList<int>> kindsFrontFirst, RandomStream random)
+    {
+        var stacks = kindsFrontFirst.Select(row => row.Reverse().Select(k => (byte)k).ToArray()).ToArray();
+        if (stacks.Length != spec.ContainerCount)
+        {
+            throw new ArgumentException($"The board has {spec.ContainerCount} containers, not {stacks.Length}.");
+        }
+        return new BoardState(spec, stacks, [.. spec.Targets], random, 0);
+    }
+
+    /// <summary>The kinds on a shelf, front first.</summary>
+    public IEnumerable<int> FrontFirst(int shelf)
+    {
+        var row = _stacks[shelf];
+        for (int i = row.Length - 1; i >= 0; i--)
+        {
+            yield return row[i];
+        }
+    }
+
+    public int Count(int shelf) => _stacks[shelf].Length;
+
+    /// <summary>The kind <paramref name="depth"/> places behind the front (0 is the front item).</summary>
+    public int KindAt(int shelf, int depth) => _stacks[shelf][_stacks[shelf].Length - 1 - depth];
+
+    /// <summary>Items of a kind still to match (zero or below when met or no target).</summary>
+    public int Remaining(int kind) => _remaining[kind];
+
+    /// <summary>
+    /// A move the game would carry out: the source has a front item and the target is another container that takes
+    /// it (a shelf takes anything; a box takes any kind while empty, then only its own kind until it is full).
+    /// </summary>
+    public bool CanMove(int from, int to)
+    {
+        if (from == to || _stacks[from].Length == 0)
+        {
+            return false;
+        }
+        if (!_spec.IsBox(to))
+        {
+            return true;
+        }
+        var box = _stacks[to];
+        return box.Length == 0 || (box.Length < _spec.Slots[to] && box[^1] == _stacks[from][^1]);
+    }
+
+    /// <summary>The board at rest after the front item of <paramref name="from"/> was dropped on <paramref name="to"/>.</summary>
+    public BoardState Play(int from, int to)
+    {
+        var spec = _spec;
+        if (!CanMove(from, to))
+        {
+            throw new InvalidOperationException($"No move from shelf {from + 1} to shelf {to + 1}.");
+        }
+        var stacks = (byte[][])_stacks.Clone();
+        var remaining = (int[])_remaining.Clone();
+        var random = _random;
+        int coins = _coins;
+        MoveSimulation.Run(spec, stacks, remaining, ref random, ref coins, from, to);
+        return new BoardState(spec, stacks, remaining, random, coins);
+    }
+
+    /// <summary>A 64-bit hash of the goods, the generator and the targets: equal boards hash equally.</summary>
+    public ulong Hash
+    {
+        get
+        {
+            if (_hash != 0)
+            {
+                return _hash;
+            }
+            ulong h = (1469598103934665603UL ^ _random.Digest) + (ulong)Math.Min(_coins, _spec.Goal);
+            foreach (var row in _stacks)
+            {
+                h = (h ^ (ulong)row.Length) * 1099511628211UL;
+                foreach (byte k in row)
+                {
+                    h = (h ^ k) * 1099511628211UL;
+                }
+            }
+            foreach (int r in _remaining)
+            {
+                h = (h ^ (uint)Math.Max(r, 0)) * 1099511628211UL;
+            }
+            return _hash = h == 0 ? 1 : h;
+        }
+    }
+
+    /// <summary>Exact equality (the hash decides almost always; this settles a collision).</summary>
+    public bool SameAs(BoardState other)
+    {
+        if (_random != other._random || Math.Min(_coins, _spec.Goal) != Math.Min(other._coins, other._spec.Goal))
+        {
+            return false;
+        }
+        for (int k = 0; k < _remaining.Length; k++)
+        {
+            if (Math.Max(_remaining[k], 0) != Math.Max(other._remaining[k], 0))
+            {
+                return false;
+            }
+        }
+        for (int s = 0; s < _stacks.Length; s++)
+        {
+            if (!_stacks[s].AsSpan().SequenceEqual(other._stacks[s]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Pantrova.Engine.Content;
+using Pantrova.Managers;
+
+namespace Pantrova.Design;
+
+/// <summary>
+/// One level put to the solver: its board and goods, what the solver found and proved within the time limit,
+/// what the greedy player needs, and, when asked, the replay of the solver's sequence through the real game.
+/// </summary>
+public sealed record LevelProof(int Number, string Path, string Board, int Shelves, int Locked, int Boxes, int Kinds,
+    string Targets, int Budget, SolverResult Solver, int? GreedyMoves, ReplayOutcome? Replay, TimeSpan Elapsed)
+{
+    /// <summary>Budget over the solver's moves: how much room the level leaves a player who sees everything.</summary>
+    public double? Slack => Solver.Moves is { Count: > 0 } moves ? (double)Budget / moves.Count : null;
+
+    /// <summary>The solver won within the budget and, if replayed, the game agreed.</summary>
+    public bool Winnable => Solver.Moves != null && Solver.Moves.Count <= Budget && (Replay == null || Replay.Won);
+
+    /// <summary>
+    /// Puts level <paramref name="number"/> (1-based) of <paramref name="catalog"/> to the solver; null for a level
+    /// that has no board to play on. With <paramref name="withinBudget"/> the search ends at the first win within the budget.
+    /// </summary>
+    public static LevelProof? Run(ContentLibrary library, LevelCatalog catalog, int number, TimeSpan timeLimit, bool replay,
+        bool withinBudget = false)
+    {
+        var clock = Stopwatch.StartNew();
+        string path = catalog.LevelPaths[number - 1];
+        var level = library.Load<LevelData>(path);
+        if (catalog.BoardOf(library, level) is not { } board)
+        {
+            return null;
+        }
+        var spec = LevelSpec.Of(level, board, number - 1);
+        var result = new LevelSolver(spec).Solve(timeLimit, level.MoveCount, goodEnough: withinBudget ? level.MoveCount : null);
+        var greedy = GreedyPlayer.Play(spec, BoardState.Deal(spec), Math.Max(level.MoveCount, 1) * 4);
+        var outcome = replay && result.Moves != null ? LevelReplay.Play(library.Root, path, result.Moves, number - 1) : null;
+        string boardName = BoardFile(library, path, catalog);
+        var targets = string.Join(" ", level.RequiredMatches.Select(t => $"{t.RequirementCount} {t.Item.ItemID}"));
+        return new LevelProof(number, path, boardName, spec.ShelfCount, BoardFeatures.Locked(board), BoardFeatures.Boxes(board),
+            spec.KindCount, targets, level.MoveCount, result, greedy.Moves?.Count, outcome, clock.Elapsed);
+    }
+
+    /// <summary>The file name of the board a level names (or of the standard board), without its folder and extension.</summary>
+    private static string BoardFile(ContentLibrary library, string path, LevelCatalog catalog)
+    {
+        string? file = catalog.StandardBoardPath;
+        using var doc = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Join(library.Root, path)),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (doc.RootElement.TryGetProperty("fields", out var fields) && fields.TryGetProperty("_board", out var board)
+            && board.ValueKind == JsonValueKind.String)
+        {
+            file = board.GetString();
+        }
+        return System.IO.Path.GetFileName(file ?? "standard").Replace(".prefab.json", "", StringComparison.Ordinal);
+    }
+}

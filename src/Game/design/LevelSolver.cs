@@ -1,0 +1,146 @@
+using System.Diagnostics;
+
+namespace Pantrova.Design;
+
+/// <summary>
+/// Finds a shortest winning sequence of moves it can within a time limit, over the board model. Two searches share
+/// the time: iterative deepening with a table of states already refuted to a depth (it proves that no win of d
+/// moves or fewer exists, and a win it finds is a shortest one), and a beam search of growing width that keeps the
+/// most promising boards of each depth (it finds short wins far beyond the proven depth: an upper bound). The
+/// greedy player's win, if any, is the fallback bound.
+/// </summary>
+public sealed class LevelSolver
+{
+    private const int TableLimit = 4_000_000;
+
+    private readonly LevelSpec _spec;
+    private readonly Stopwatch _clock = new();
+    private readonly Dictionary<ulong, int> _refuted = [];
+    private TimeSpan _limit;
+    private long _states;
+    private bool _outOfTime;
+
+    public LevelSolver(LevelSpec spec) => _spec = spec;
+
+    /// <summary>
+    /// Searches for at most <paramref name="timeLimit"/>, for wins of at most <paramref name="maxMoves"/> moves
+    /// (the budget, or any length when null), from the level's deal or from <paramref name="start"/>.
+    /// <paramref name="proofShare"/> of the time goes to the exhaustive search first. With
+    /// <paramref name="goodEnough"/> the search stops at the first win of that many moves or fewer (a check needs
+    /// a win within the budget, not the shortest).
+    /// </summary>
+    public SolverResult Solve(TimeSpan timeLimit, int? maxMoves = null, BoardState? start = null, double proofShare = 0.25,
+        int? goodEnough = null)
+    {
+        var board = start ?? BoardState.Deal(_spec);
+        int cap = maxMoves ?? 200;
+        _clock.Restart();
+        _states = 0;
+        _refuted.Clear();
+        if (board.IsWon)
+        {
+            return new SolverResult([], -1, 0, _clock.Elapsed);
+        }
+        var greedy = GreedyPlayer.Play(_spec, board, cap);
+        _states += greedy.States;
+        var best = greedy.Moves;
+        if (best != null && best.Count <= (goodEnough ?? 0))
+        {
+            return new SolverResult(best, 0, _states, _clock.Elapsed);
+        }
+
+        _limit = timeLimit * proofShare;
+        _outOfTime = false;
+        var (shortest, proved) = Prove(board, Math.Min(cap, (best?.Count ?? cap + 1) - 1));
+        if (shortest != null || (best != null && best.Count == proved + 1))
+        {
+            return new SolverResult(shortest ?? best, proved, _states, _clock.Elapsed);
+        }
+        _limit = timeLimit;
+        _outOfTime = false;
+        best = Widen(board, best, cap, proved, goodEnough ?? 0);
+        return new SolverResult(best, proved, _states, _clock.Elapsed);
+    }
+
+    /// <summary>
+    /// Iterative deepening up to <paramref name="maxDepth"/>: a win found is a shortest one; otherwise the depth
+    /// every sequence was searched to before the time ran out.
+    /// </summary>
+    private (List<SolverMove>? Shortest, int Proved) Prove(BoardState board, int maxDepth)
+    {
+        int proved = 0;
+        var path = new List<SolverMove>();
+        for (int depth = 1; depth <= maxDepth && !_outOfTime; depth++)
+        {
+            path.Clear();
+            if (Deepen(board, depth, path))
+            {
+                return ([.. path], depth - 1);
+            }
+            if (!_outOfTime)
+            {
+                proved = depth;
+            }
+        }
+        return (null, proved);
+    }
+
+    /// <summary>Beam searches of growing width while time is left, each for a win shorter than the best so far.</summary>
+    private List<SolverMove>? Widen(BoardState board, List<SolverMove>? best, int cap, int proved, int goodEnough)
+    {
+        for (int width = 16; _clock.Elapsed < _limit && width <= 1 << 16; width *= 4)
+        {
+            int limit = Math.Min(cap, (best?.Count ?? cap + 1) - 1);
+            if (limit <= proved || (best != null && best.Count <= goodEnough))
+            {
+                break;
+            }
+            var found = BeamSearch.Run(_spec, board, width, limit, ref _states, () => _clock.Elapsed >= _limit);
+            if (found != null && (best == null || found.Count < best.Count))
+            {
+                best = found;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Depth-first to exactly <paramref name="depth"/> moves; true with the moves in <paramref name="path"/> on a win.</summary>
+    private bool Deepen(BoardState board, int depth, List<SolverMove> path)
+    {
+        if (_refuted.TryGetValue(board.Hash, out int refuted) && refuted >= depth)
+        {
+            return false;
+        }
+        int n = board.ContainerCount;
+        for (int from = 0; from < n; from++)
+        {
+            for (int to = 0; to < n; to++)
+            {
+                if (!board.CanMove(from, to))
+                {
+                    continue;
+                }
+                if ((++_states & 1023) == 0 && _clock.Elapsed >= _limit)
+                {
+                    _outOfTime = true;
+                }
+                if (_outOfTime)
+                {
+                    return false;
+                }
+                var child = board.Play(from, to);
+                path.Add(new SolverMove(from, to));
+                if (child.IsWon || (depth > 1 && Deepen(child, depth - 1, path)))
+                {
+                    return true;
+                }
+                path.RemoveAt(path.Count - 1);
+            }
+        }
+        if (_refuted.Count < TableLimit || _refuted.ContainsKey(board.Hash))
+        {
+            _refuted[board.Hash] = depth;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,102 @@
+using Pantrova.Design;
+
+namespace Pantrova.Game.Tests.Design;
+
+/// <summary>The solver on small boards laid out by hand, whose shortest wins are known by reasoning.</summary>
+public sealed class SolverTests
+{
+    private static readonly string[] sr_kinds = ["apple", "bread", "can"];
+
+    // Kinds: a = 0, b = 1, c = 2. Every shelf shows three goods and refills to four; the rows are long enough that
+    // no pull within the moves that matter refills one, so no random goods change the answer.
+    public static TheoryData<string, string[], int, int, int?> Boards => new()
+    {
+        // One drop completes a triple on the target.
+        { "one drop", ["aabcbc", "abcbcb", "cbcbcb"], 3, 3, 1 },
+        // Three lone apples at three fronts: two drops.
+        { "gather three", ["abacbc", "acbcbc", "abcbcb"], 3, 3, 2 },
+        // The pull uncovers three apples on the source itself.
+        { "uncover", ["baaacc", "cbcbcb", "bcbcbc"], 3, 3, 1 },
+        // Two triples wanted, each a drop away.
+        { "two triples", ["aabcbc", "aacbcb", "abcbcb", "acbcbc"], 6, 3, 2 },
+        // The apples lie four goods deep: no win within two moves.
+        { "none within two", ["bcbcaa", "cbcbab", "bcbcbc"], 3, 2, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void TheSolverFindsTheKnownShortestWinAndProvesIt(string name, string[] rows, int apples, int maxMoves, int? shortest)
+    {
+        var spec = Spec(rows.Length, apples);
+        var board = BoardState.Arranged(spec, [.. rows.Select(Kinds)], new RandomStream(7));
+
+        var result = new LevelSolver(spec).Solve(TimeSpan.FromSeconds(5), maxMoves, board);
+
+        Assert.True(shortest == null ? result.Moves == null : result.Moves?.Count == shortest, $"{name}: {result.Describe()}");
+        if (shortest is int moves)
+        {
+            Assert.True(result.IsExact, $"{name}: {result.Describe()}");
+            var end = result.Moves!.Aggregate(board, (b, m) => b.Play(m.From, m.To));
+            Assert.True(end.IsWon, name);
+            Assert.Equal(moves - 1, result.ProvedNoWinUpTo);
+        }
+        else
+        {
+            Assert.Equal(maxMoves, result.ProvedNoWinUpTo);
+        }
+    }
+
+    [Fact]
+    public void ABoxIsFilledWithOneKindAndItsSaleWinsTheGoal()
+    {
+        // Two shelves and a box of three slots whose sale pays 10, the goal. A box takes any kind while empty, then
+        // only its own: the bread at the second shelf's front cannot go in after an apple.
+        var spec = new LevelSpec(sr_kinds, [4, 4], [6, 6], [0, 0, 0], seed: 1, budget: 10, boxSlots: [3], boxPrices: [10], goal: 10);
+        var board = BoardState.Arranged(spec, [Kinds("aacbcb"), Kinds("bacbcb"), []], new RandomStream(7));
+
+        var result = new LevelSolver(spec).Solve(TimeSpan.FromSeconds(5), 6, board);
+
+        Assert.True(result.IsExact && result.Moves!.Count == 4, result.Describe());
+        Assert.False(board.Play(0, 2).CanMove(1, 2));
+        var end = result.Moves.Aggregate(board, (b, m) => b.Play(m.From, m.To));
+        Assert.Equal(10, end.Coins);
+        Assert.Equal(0, end.Count(2));
+    }
+
+    [Fact]
+    public void ABeamWinOnAShippedLevelIsNoLongerThanTheGreedyPlayersAndWinsOnTheModel()
+    {
+        var library = new Pantrova.Engine.Content.ContentLibrary(Pantrova.Engine.Content.ContentRoot.Find());
+        var catalog = LevelCatalog.Read(library);
+        var level = library.Load<Pantrova.Managers.LevelData>(catalog.LevelPaths[^1]);
+        var spec = LevelSpec.Of(level, catalog.BoardOf(library, level)!);
+
+        var result = new LevelSolver(spec).Solve(TimeSpan.FromSeconds(1), level.MoveCount);
+        var greedy = GreedyPlayer.Play(spec, BoardState.Deal(spec), level.MoveCount);
+
+        Assert.NotNull(result.Moves);
+        Assert.True(greedy.Moves == null || result.Moves!.Count <= greedy.Moves.Count);
+        Assert.True(result.Moves!.Aggregate(BoardState.Deal(spec), (b, m) => b.Play(m.From, m.To)).IsWon);
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(102, 5)]
+    [InlineData(-77, 7)]
+    public void TheModelsGeneratorDrawsWhatTheSharedGeneratorDraws(int seed, int kinds)
+    {
+        SharedRandom.InitState(seed);
+        var stream = new RandomStream(seed);
+        for (int i = 0; i < 500; i++)
+        {
+            int range = 1 + i % kinds;
+            Assert.Equal(SharedRandom.Range(0, range), stream.Range(0, range));
+        }
+        SharedRandom.InitState(0);
+    }
+
+    private static LevelSpec Spec(int shelves, int apples) =>
+        new(sr_kinds, [.. Enumerable.Repeat(4, shelves)], [.. Enumerable.Repeat(6, shelves)], [apples, 0, 0], seed: 1, budget: 10);
+
+    private static int[] Kinds(string row) => [.. row.Select(c => c - 'a')];
+}

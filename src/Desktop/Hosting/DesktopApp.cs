@@ -280,6 +280,7 @@ public sealed partial class DesktopApp : IDisposable
             _renderer.DrawCalls += _interface.Batches;
         }
         FrameRenderer.Begin2D(_window);
+        _renderer.DrawBackdrop();
         _interface.ScreenScale = _window.Letterbox.Scale * _window.DpiScale;
         _interface.Draw(commands, world: false, camera);
         _renderer.DrawCalls += _interface.Batches;

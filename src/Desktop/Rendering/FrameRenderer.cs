@@ -8,8 +8,9 @@ using EngineScreen = Pantrova.Engine.Rendering.Screen;
 namespace Pantrova.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame into the window: the calm band around the letterbox, the scene's backdrop, the 3D pass and
-/// the interface, all inside the letterboxed viewport at the window's own resolution (so text stays crisp).
+/// Draws one frame into the window: the calm band around the letterbox, the 3D pass's opaque meshes, the scene's
+/// backdrop where they left the screen empty, the blended meshes and the interface, all inside the letterboxed
+/// viewport at the window's own resolution (so text stays crisp).
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -20,6 +21,10 @@ public sealed class FrameRenderer : IDisposable
     public static readonly EngineColor BandColor = EngineColor.FromHex("#5A4236");
 
     private readonly MeshPass _meshPass = new();
+    private GameWindow? _window;
+    private Raylib_cs.Color _backdropTop;
+    private Raylib_cs.Color _backdropBottom;
+    private bool _backdropPending;
 
     public FrameRenderer()
     {
@@ -47,25 +52,59 @@ public sealed class FrameRenderer : IDisposable
         set => _meshPass.DumpPath = value;
     }
 
-    /// <summary>Starts a frame: clears the window, paints the bands and sets the viewport to the letterbox.</summary>
+    /// <summary>
+    /// Starts a frame: clears the window, paints the bands and sets the viewport to the letterbox. The backdrop is
+    /// painted by <see cref="DrawMeshes"/> behind the opaque meshes, or by <see cref="DrawBackdrop"/> when the
+    /// frame has no 3D pass.
+    /// </summary>
     public void BeginFrame(GameWindow window, EngineColor background)
     {
         Raylib.ClearBackground(ToRaylib(BandColor));
         BandBackdrop.Draw(window, BandColor);
         Begin2D(window);
+        _window = window;
         // A soft vertical gradient: lighter at the top, like light falling into the market from above.
-        var top = EngineColor.Lerp(background, EngineColor.White, 0.35f);
-        var bottom = EngineColor.Lerp(background, new EngineColor(0.80f, 0.62f, 0.45f), 0.25f);
-        Raylib.DrawRectangleGradientV(0, 0, EngineScreen.Width, EngineScreen.Height, ToRaylib(top), ToRaylib(bottom));
+        _backdropTop = ToRaylib(EngineColor.Lerp(background, EngineColor.White, 0.35f));
+        _backdropBottom = ToRaylib(EngineColor.Lerp(background, new EngineColor(0.80f, 0.62f, 0.45f), 0.25f));
+        _backdropPending = true;
         DrawCalls = 1;
+        if (!FarPlane.Available)
+        {
+            DrawBackdrop();
+        }
     }
 
-    /// <summary>The 3D pass of the meshes gathered in <see cref="MeshDraws"/>.</summary>
+    /// <summary>
+    /// The 3D pass of the meshes gathered in <see cref="MeshDraws"/>. The backdrop goes between its opaque and its
+    /// blended half: on the far plane, so the rasteriser shades it only where no opaque mesh is, about half the
+    /// screen on a level, and still under every blended mesh.
+    /// </summary>
     public void DrawMeshes(in Matrix4x4 viewProjection, Vector3 viewPosition, in LightSetup light)
     {
-        _meshPass.Draw(MeshDraws, Meshes, viewProjection, viewPosition, light);
+        _meshPass.DrawOpaque(MeshDraws, Meshes, viewProjection, viewPosition, light);
+        if (_backdropPending && _window != null)
+        {
+            Begin2D(_window);
+            FarPlane.Begin();
+            DrawBackdrop();
+            FarPlane.End();
+            // A batch of its own.
+            DrawCalls++;
+        }
+        _meshPass.DrawBlended(MeshDraws, Meshes, viewProjection, viewPosition, light);
         DrawCalls += _meshPass.DrawCalls;
         MeshDraws.Clear();
+    }
+
+    /// <summary>Paints the backdrop gradient over the virtual screen unless this frame has painted it already.</summary>
+    public void DrawBackdrop()
+    {
+        if (!_backdropPending)
+        {
+            return;
+        }
+        _backdropPending = false;
+        Raylib.DrawRectangleGradientV(0, 0, EngineScreen.Width, EngineScreen.Height, _backdropTop, _backdropBottom);
     }
 
     /// <summary>

@@ -12,6 +12,7 @@ public sealed unsafe class MeshPass : IDisposable
 {
     private readonly MeshShader _shader = new();
     private float[] _instances = new float[InstanceData.Floats * 256];
+    private int _blendedStart;
 
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -24,8 +25,20 @@ public sealed unsafe class MeshPass : IDisposable
 
     public void Draw(MeshDrawList list, MeshLibrary meshes, in Matrix4x4 viewProjection, Vector3 viewPosition, in LightSetup light)
     {
+        DrawOpaque(list, meshes, viewProjection, viewPosition, light);
+        DrawBlended(list, meshes, viewProjection, viewPosition, light);
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Draw"/>: sorts the list and draws its opaque meshes and outline hulls, which
+    /// write depth. Whatever should show only where they left the screen empty can be drawn between this and
+    /// <see cref="DrawBlended"/>, which blends the rest over it.
+    /// </summary>
+    public void DrawOpaque(MeshDrawList list, MeshLibrary meshes, in Matrix4x4 viewProjection, Vector3 viewPosition, in LightSetup light)
+    {
         DrawCalls = 0;
         Triangles = 0;
+        _blendedStart = 0;
         if (list.Count == 0)
         {
             return;
@@ -36,11 +49,37 @@ public sealed unsafe class MeshPass : IDisposable
             TriangleDump.Write(DumpPath, list.Items, meshes, viewProjection, viewPosition, light);
             DumpPath = null;
         }
-        // Whatever raylib has batched so far (the backdrop) must reach the screen before our own GL calls.
+        var items = list.Items;
+        int end = 0;
+        while (end < items.Length && items[end].Pass <= MeshPassKind.Outline)
+        {
+            end++;
+        }
+        _blendedStart = end;
+        DrawRange(items[..end], meshes, viewProjection, viewPosition, light);
+    }
+
+    /// <summary>The second half of <see cref="Draw"/>: the transparent meshes and particles of the same list.</summary>
+    public void DrawBlended(MeshDrawList list, MeshLibrary meshes, in Matrix4x4 viewProjection, Vector3 viewPosition, in LightSetup light)
+    {
+        var items = list.Items;
+        if (_blendedStart < items.Length)
+        {
+            DrawRange(items[_blendedStart..], meshes, viewProjection, viewPosition, light);
+        }
+        _blendedStart = 0;
+    }
+
+    private void DrawRange(ReadOnlySpan<MeshDraw> items, MeshLibrary meshes, in Matrix4x4 viewProjection, Vector3 viewPosition, in LightSetup light)
+    {
+        if (items.Length == 0)
+        {
+            return;
+        }
+        // Whatever raylib has batched so far (the bands, the backdrop) must reach the screen before our own GL calls.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         _shader.Begin(viewProjection, viewPosition, light);
-        var items = list.Items;
         var pass = (MeshPassKind)255;
         int start = 0;
         while (start < items.Length)

@@ -22,9 +22,11 @@ public sealed class LevelLookTests
     {
         var kept = PngImage.Load(Path.Combine(Folder, "Looks", $"{replay}-frame-{Frame}.png"));
         string png = DesktopProgram.TempPng(replay);
+        // The replays play on the levels they were recorded on, whatever the shipped sequence is now.
+        using var content = ReplayTests.RecordedContent();
         try
         {
-            var result = DesktopProgram.RunWindow("--size", "540x960", "--replay", Path.Combine(Folder, "Replays", $"{replay}.replay.json"),
+            var result = DesktopProgram.RunWindow("--size", "540x960", "--content", content.Root, "--replay", Path.Combine(Folder, "Replays", $"{replay}.replay.json"),
                 "--frames", Frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png);
             Assert.True(result.ExitCode == 0, result.ToString());
             var shot = PngImage.Load(png);

@@ -16,7 +16,7 @@ public sealed class ReplayTests
         [.. Directory.GetFiles(Folder, "*.replay.json").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal)];
 
     /// <summary>A copy of the content whose levels and level list are those the replays were recorded on.</summary>
-    private static ContentCopy RecordedContent()
+    internal static ContentCopy RecordedContent()
     {
         var content = new ContentCopy();
         var levels = Path.Combine(Folder, "levels");

@@ -1,9 +1,8 @@
-namespace Pantrova.Design;
-
 /// <summary>
-/// A copy of the shared random generator's state that the solver can carry in every board state and branch on:
-/// the same xoshiro128** words seeded by SplitMix32 and the same multiply-and-reject draw, so a stream seeded with
-/// a level's seed gives the draws the game makes, one for one (a test holds the two side by side).
+/// The state and draws of the game's random generator: xoshiro128** (Blackman and Vigna, 32-bit state words), whose
+/// four words are filled from the seed by SplitMix32, with integers drawn without bias by Lemire's
+/// multiply-and-reject method. <see cref="SharedRandom"/> keeps the game's one stream; the level solver carries a
+/// copy in every board state and branches on it, so its draws are the game's, one for one.
 /// </summary>
 public struct RandomStream : IEquatable<RandomStream>
 {

@@ -48,7 +48,7 @@ public static class GreedyPlayer
                 {
                     continue;
                 }
-                int score = spec.IsBox(b) ? BoxScore(spec, board, seen[a], b) : Score(board, seen[a], seen[b]);
+                int score = spec.IsBox(b) ? BoxScore(spec, board, seen[a], b) : GreedyScore.Shelf(seen[a], seen[b], kind => board.Remaining(kind) > 0);
                 score -= last == new SolverMove(b, a) ? 50 : 0;
                 if (score > bestScore)
                 {
@@ -77,41 +77,5 @@ public static class GreedyPlayer
             return int.MinValue + 1;
         }
         return count == spec.Slots[box] - 1 ? 200 : 130;
-    }
-
-    private static int Score(BoardState board, int[] source, int[] target)
-    {
-        int x = source[0];
-        bool needed = board.Remaining(x) > 0;
-        int score;
-        if (target.Length >= 2 && target[0] == x && target[1] == x)
-        {
-            score = 100 + (needed ? 60 : 0);
-        }
-        else if (target.Length >= 1 && target[0] == x)
-        {
-            score = 20 + (needed ? 10 : 0);
-        }
-        else
-        {
-            score = -5;
-            if (target.Length >= 2 && target[0] == target[1])
-            {
-                score -= 25;
-            }
-            else if (target.Length >= 1 && board.Remaining(target[0]) > 0)
-            {
-                score -= 3;
-            }
-        }
-        if (source.Length >= 2 && source[1] == x)
-        {
-            score -= 8;
-        }
-        if (source.Length >= 3 && source[1] == source[2] && source[1] != x)
-        {
-            score += 8;
-        }
-        return score;
     }
 }

@@ -74,7 +74,7 @@ internal sealed class GreedyBot(LevelHost game)
                 {
                     continue;
                 }
-                int score = containers[b] is Box box ? BoxScore(seen[a], box) : Score(seen[a], seen[b]);
+                int score = containers[b] is Box box ? BoxScore(seen[a], box) : Pantrova.Design.GreedyScore.Shelf(seen[a], seen[b], Needed);
                 score -= _last == (containers[b], containers[a]) ? 50 : 0;
                 if (score > bestScore)
                 {
@@ -104,42 +104,6 @@ internal sealed class GreedyBot(LevelHost game)
             return int.MinValue + 1;
         }
         return count == box.PartCount - 1 ? 200 : 130;
-    }
-
-    private static int Score(string[] source, string[] target)
-    {
-        string x = source[0];
-        bool needed = Needed(x);
-        int score;
-        if (target.Length >= 2 && target[0] == x && target[1] == x)
-        {
-            score = 100 + (needed ? 60 : 0);
-        }
-        else if (target.Length >= 1 && target[0] == x)
-        {
-            score = 20 + (needed ? 10 : 0);
-        }
-        else
-        {
-            score = -5;
-            if (target.Length >= 2 && target[0] == target[1])
-            {
-                score -= 25;
-            }
-            else if (target.Length >= 1 && Needed(target[0]))
-            {
-                score -= 3;
-            }
-        }
-        if (source.Length >= 2 && source[1] == x)
-        {
-            score -= 8;
-        }
-        if (source.Length >= 3 && source[1] == source[2] && source[1] != x)
-        {
-            score += 8;
-        }
-        return score;
     }
 
     private static bool Needed(string id) => LevelHost.Targets.Remaining(id) > 0;

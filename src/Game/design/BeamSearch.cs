@@ -10,7 +10,7 @@ internal static class BeamSearch
 {
     private sealed record Node(BoardState Board, Node? Parent, SolverMove Move, int Score);
 
-    public static List<SolverMove>? Run(LevelSpec spec, BoardState start, int width, int maxDepth, ref long states, Func<bool> stop)
+    public static List<SolverMove>? Run(LevelRules rules, BoardState start, int width, int maxDepth, ref long states, Func<bool> stop)
     {
         var seen = new HashSet<ulong> { start.Hash };
         var frontier = new List<Node> { new(start, null, default, 0) };
@@ -38,7 +38,7 @@ internal static class BeamSearch
                         }
                         if (seen.Add(child.Hash))
                         {
-                            children.Add(next with { Score = Score(spec, child) });
+                            children.Add(next with { Score = Score(rules, child) });
                         }
                     }
                 }
@@ -54,22 +54,22 @@ internal static class BeamSearch
     }
 
     /// <summary>How promising a board is: higher is better.</summary>
-    internal static int Score(LevelSpec spec, BoardState board)
+    internal static int Score(LevelRules rules, BoardState board)
     {
         int score = 0;
-        Span<int> fronts = stackalloc int[spec.KindCount];
-        Span<int> runs = stackalloc int[spec.KindCount];
-        for (int k = 0; k < spec.KindCount; k++)
+        Span<int> fronts = stackalloc int[rules.KindCount];
+        Span<int> runs = stackalloc int[rules.KindCount];
+        for (int k = 0; k < rules.KindCount; k++)
         {
-            int target = spec.Targets[k];
+            int target = rules.Targets[k];
             if (target > 0)
             {
                 score += 100 * Math.Min(target, target - board.Remaining(k));
             }
         }
-        if (spec.Goal > 0)
+        if (rules.Goal > 0)
         {
-            score += 100 * spec.Slots[spec.ShelfCount] * Math.Min(board.Coins, spec.Goal) / Math.Max(1, spec.BoxPrices[0]);
+            score += 100 * rules.Slots[rules.ShelfCount] * Math.Min(board.Coins, rules.Goal) / Math.Max(1, rules.BoxPrices[0]);
         }
         for (int s = 0; s < board.ContainerCount; s++)
         {
@@ -78,7 +78,7 @@ internal static class BeamSearch
             {
                 continue;
             }
-            if (spec.IsBox(s))
+            if (rules.IsBox(s))
             {
                 score += 90 * count;
                 continue;
@@ -91,7 +91,7 @@ internal static class BeamSearch
             {
                 score += board.Remaining(front) > 0 ? 25 : 10;
             }
-            int look = Math.Min(count, spec.Slots[s] - 1);
+            int look = Math.Min(count, rules.Slots[s] - 1);
             for (int d = 0; d < look; d++)
             {
                 if (board.Remaining(board.KindAt(s, d)) > 0)
@@ -101,7 +101,7 @@ internal static class BeamSearch
             }
         }
         // Goods of one kind at several fronts are a triple a move or two away.
-        for (int k = 0; k < spec.KindCount; k++)
+        for (int k = 0; k < rules.KindCount; k++)
         {
             int reach = Math.Min(3, fronts[k] + runs[k] - 1);
             if (reach >= 2)

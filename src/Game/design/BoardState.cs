@@ -7,16 +7,16 @@ namespace Pantrova.Design;
 /// </summary>
 public sealed class BoardState
 {
-    private readonly LevelSpec _spec;
+    private readonly LevelRules _spec;
     private readonly byte[][] _stacks;
     private readonly int[] _remaining;
     private readonly RandomStream _random;
     private readonly int _coins;
     private ulong _hash;
 
-    internal BoardState(LevelSpec spec, byte[][] stacks, int[] remaining, RandomStream random, int coins)
+    internal BoardState(LevelRules rules, byte[][] stacks, int[] remaining, RandomStream random, int coins)
     {
-        _spec = spec;
+        _spec = rules;
         _stacks = stacks;
         _remaining = remaining;
         _random = random;
@@ -52,35 +52,35 @@ public sealed class BoardState
     }
 
     /// <summary>The level's deal: each shelf in start-up order draws its starting goods; the first drawn is the front one.</summary>
-    public static BoardState Deal(LevelSpec spec)
+    public static BoardState Deal(LevelRules rules)
     {
-        var random = new RandomStream(spec.Seed);
-        var stacks = new byte[spec.ContainerCount][];
-        for (int s = spec.ShelfCount; s < stacks.Length; s++)
+        var random = new RandomStream(rules.Seed);
+        var stacks = new byte[rules.ContainerCount][];
+        for (int s = rules.ShelfCount; s < stacks.Length; s++)
         {
             stacks[s] = [];
         }
-        for (int s = 0; s < spec.ShelfCount; s++)
+        for (int s = 0; s < rules.ShelfCount; s++)
         {
-            var row = new byte[spec.StartingCounts[s]];
+            var row = new byte[rules.StartingCounts[s]];
             for (int i = row.Length - 1; i >= 0; i--)
             {
-                row[i] = (byte)random.Range(0, spec.KindCount);
+                row[i] = (byte)random.Range(0, rules.KindCount);
             }
             stacks[s] = row;
         }
-        return new BoardState(spec, stacks, [.. spec.Targets], random, 0);
+        return new BoardState(rules, stacks, [.. rules.Targets], random, 0);
     }
 
     /// <summary>A board laid out by hand (fixtures): kinds front first per shelf, and the generator for the refills.</summary>
-    public static BoardState Arranged(LevelSpec spec, IReadOnlyList<IReadOnlyList<int>> kindsFrontFirst, RandomStream random)
+    public static BoardState Arranged(LevelRules rules, IReadOnlyList<IReadOnlyList<int>> kindsFrontFirst, RandomStream random)
     {
         var stacks = kindsFrontFirst.Select(row => row.Reverse().Select(k => (byte)k).ToArray()).ToArray();
-        if (stacks.Length != spec.ContainerCount)
+        if (stacks.Length != rules.ContainerCount)
         {
-            throw new ArgumentException($"The board has {spec.ContainerCount} containers, not {stacks.Length}.");
+            throw new ArgumentException($"The board has {rules.ContainerCount} containers, not {stacks.Length}.");
         }
-        return new BoardState(spec, stacks, [.. spec.Targets], random, 0);
+        return new BoardState(rules, stacks, [.. rules.Targets], random, 0);
     }
 
     /// <summary>The kinds on a shelf, front first.</summary>
@@ -122,7 +122,7 @@ public sealed class BoardState
     /// <summary>The board at rest after the front item of <paramref name="from"/> was dropped on <paramref name="to"/>.</summary>
     public BoardState Play(int from, int to)
     {
-        var spec = _spec;
+        var rules = _spec;
         if (!CanMove(from, to))
         {
             throw new InvalidOperationException($"No move from shelf {from + 1} to shelf {to + 1}.");
@@ -131,8 +131,8 @@ public sealed class BoardState
         var remaining = (int[])_remaining.Clone();
         var random = _random;
         int coins = _coins;
-        MoveSimulation.Run(spec, stacks, remaining, ref random, ref coins, from, to);
-        return new BoardState(spec, stacks, remaining, random, coins);
+        MoveSimulation.Run(rules, stacks, remaining, ref random, ref coins, from, to);
+        return new BoardState(rules, stacks, remaining, random, coins);
     }
 
     /// <summary>A 64-bit hash of the goods, the generator and the targets: equal boards hash equally.</summary>

@@ -10,14 +10,14 @@ namespace Pantrova.Design;
 public static class GreedyPlayer
 {
     /// <summary>The greedy player's moves to a win within <paramref name="maxMoves"/>, or null, and the boards it played.</summary>
-    public static (List<SolverMove>? Moves, long States) Play(LevelSpec spec, BoardState start, int maxMoves)
+    public static (List<SolverMove>? Moves, long States) Play(LevelRules rules, BoardState start, int maxMoves)
     {
         var board = start;
         var moves = new List<SolverMove>();
         SolverMove? last = null;
         while (moves.Count < maxMoves && !board.IsWon)
         {
-            var move = Choose(spec, board, last);
+            var move = Choose(rules, board, last);
             board = board.Play(move.From, move.To);
             moves.Add(move);
             last = move;
@@ -26,19 +26,19 @@ public static class GreedyPlayer
     }
 
     /// <summary>The move the greedy player makes on <paramref name="board"/> after <paramref name="last"/>.</summary>
-    public static SolverMove Choose(LevelSpec spec, BoardState board, SolverMove? last)
+    public static SolverMove Choose(LevelRules rules, BoardState board, SolverMove? last)
     {
         int n = board.ContainerCount;
         var seen = new int[n][];
         for (int s = 0; s < n; s++)
         {
-            seen[s] = [.. board.FrontFirst(s).Take(spec.IsBox(s) ? spec.Slots[s] : spec.Slots[s] - 1)];
+            seen[s] = [.. board.FrontFirst(s).Take(rules.IsBox(s) ? rules.Slots[s] : rules.Slots[s] - 1)];
         }
         var best = new SolverMove(0, 1);
         int bestScore = int.MinValue;
         for (int a = 0; a < n; a++)
         {
-            if (seen[a].Length == 0 || spec.IsBox(a))
+            if (seen[a].Length == 0 || rules.IsBox(a))
             {
                 continue;
             }
@@ -48,7 +48,7 @@ public static class GreedyPlayer
                 {
                     continue;
                 }
-                int score = spec.IsBox(b) ? BoxScore(spec, board, seen[a], b) : GreedyScore.Shelf(seen[a], seen[b], kind => board.Remaining(kind) > 0);
+                int score = rules.IsBox(b) ? BoxScore(rules, board, seen[a], b) : GreedyScore.Shelf(seen[a], seen[b], kind => board.Remaining(kind) > 0);
                 score -= last == new SolverMove(b, a) ? 50 : 0;
                 if (score > bestScore)
                 {
@@ -60,11 +60,11 @@ public static class GreedyPlayer
         return best;
     }
 
-    private static int BoxScore(LevelSpec spec, BoardState board, int[] source, int box)
+    private static int BoxScore(LevelRules rules, BoardState board, int[] source, int box)
     {
         int x = source[0];
         int count = board.Count(box);
-        if (count >= spec.Slots[box])
+        if (count >= rules.Slots[box])
         {
             return int.MinValue + 1;
         }
@@ -76,6 +76,6 @@ public static class GreedyPlayer
         {
             return int.MinValue + 1;
         }
-        return count == spec.Slots[box] - 1 ? 200 : 130;
+        return count == rules.Slots[box] - 1 ? 200 : 130;
     }
 }

@@ -32,14 +32,14 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
         {
             return null;
         }
-        var spec = LevelSpec.Of(level, board, number - 1);
-        var result = new LevelSolver(spec).Solve(timeLimit, level.MoveCount, goodEnough: withinBudget ? level.MoveCount : null);
-        var greedy = GreedyPlayer.Play(spec, BoardState.Deal(spec), Math.Max(level.MoveCount, 1) * 4);
+        var rules = LevelRules.Of(level, board, number - 1);
+        var result = new LevelSolver(rules).Solve(timeLimit, level.MoveCount, goodEnough: withinBudget ? level.MoveCount : null);
+        var greedy = GreedyPlayer.Play(rules, BoardState.Deal(rules), Math.Max(level.MoveCount, 1) * 4);
         var outcome = replay && result.Moves != null ? LevelReplay.Play(library.Root, path, result.Moves, number - 1) : null;
         string boardName = BoardFile(library, path, catalog);
         var targets = string.Join(" ", level.RequiredMatches.Select(t => $"{t.RequirementCount} {t.Item.ItemID}"));
-        return new LevelProof(number, path, boardName, spec.ShelfCount, BoardFeatures.Locked(board), BoardFeatures.Boxes(board),
-            spec.KindCount, targets, level.MoveCount, result, greedy.Moves?.Count, outcome, clock.Elapsed);
+        return new LevelProof(number, path, boardName, rules.ShelfCount, BoardFeatures.Locked(board), BoardFeatures.Boxes(board),
+            rules.KindCount, targets, level.MoveCount, result, greedy.Moves?.Count, outcome, clock.Elapsed);
     }
 
     /// <summary>The file name of the board a level names (or of the standard board), without its folder and extension.</summary>

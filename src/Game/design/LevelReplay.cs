@@ -35,7 +35,7 @@ public static class LevelReplay
     public static ReplayOutcome Play(string contentRoot, string levelPath, IReadOnlyList<SolverMove> moves, int levelIndex = 0)
     {
         var library = new ContentLibrary(contentRoot);
-        using var host = new HeadlessHost(LevelSpec.FrameStep);
+        using var host = new HeadlessHost(LevelRules.FrameStep);
         var level = library.Load<LevelData>(levelPath);
         var buildList = library.LoadBuildList();
         string? levelScene = buildList.Select(s => s.Path).FirstOrDefault(SceneController.IsPlayableScenePath);
@@ -71,11 +71,11 @@ public static class LevelReplay
     {
         var live = SceneObject.FindFirst<ShelvesInitializeManager>()
             ?? throw new InvalidOperationException("The level scene stood no board.");
-        Container[] containers = [.. live.Shelves, .. LevelSpec.BoxesOf(live)];
-        var spec = LevelSpec.Of(level, live, levelIndex);
-        var board = BoardState.Deal(spec);
+        Container[] containers = [.. live.Shelves, .. LevelRules.BoxesOf(live)];
+        var rules = LevelRules.Of(level, live, levelIndex);
+        var board = BoardState.Deal(rules);
         Settle(host);
-        if (Differs(spec, board, containers) is { } deal)
+        if (Differs(rules, board, containers) is { } deal)
         {
             return new ReplayOutcome(false, 0, $"the deal differs from the model: {deal}");
         }
@@ -89,7 +89,7 @@ public static class LevelReplay
             host.DragPointerWorld(AimAt(containers[move.From]), AimAt(containers[move.To]), 4);
             Settle(host);
             board = board.Play(move.From, move.To);
-            if (Differs(spec, board, containers) is { } drift)
+            if (Differs(rules, board, containers) is { } drift)
             {
                 return new ReplayOutcome(false, i + 1, $"after move {i + 1} ({move}) {drift}");
             }
@@ -128,15 +128,15 @@ public static class LevelReplay
     }
 
     /// <summary>Where the game's shelves and the model's board first differ, or null.</summary>
-    private static string? Differs(LevelSpec spec, BoardState board, IReadOnlyList<Container> shelves)
+    private static string? Differs(LevelRules rules, BoardState board, IReadOnlyList<Container> shelves)
     {
         for (int s = 0; s < shelves.Count; s++)
         {
             var game = shelves[s].CurrentItems.Select(i => i.ItemID).ToArray();
-            var model = board.FrontFirst(s).Select(k => spec.Kinds[k]).ToArray();
+            var model = board.FrontFirst(s).Select(k => rules.Kinds[k]).ToArray();
             if (!game.SequenceEqual(model, StringComparer.Ordinal))
             {
-                return $"{(spec.IsBox(s) ? "box" : "shelf")} {s + 1} holds [{string.Join(", ", game)}] in the game and [{string.Join(", ", model)}] in the model";
+                return $"{(rules.IsBox(s) ? "box" : "shelf")} {s + 1} holds [{string.Join(", ", game)}] in the game and [{string.Join(", ", model)}] in the model";
             }
         }
         return null;

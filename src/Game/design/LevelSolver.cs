@@ -13,14 +13,14 @@ public sealed class LevelSolver
 {
     private const int TableLimit = 4_000_000;
 
-    private readonly LevelSpec _spec;
+    private readonly LevelRules _spec;
     private readonly Stopwatch _clock = new();
     private readonly Dictionary<ulong, int> _refuted = [];
     private TimeSpan _limit;
     private long _states;
     private bool _outOfTime;
 
-    public LevelSolver(LevelSpec spec) => _spec = spec;
+    public LevelSolver(LevelRules rules) => _spec = rules;
 
     /// <summary>
     /// Searches for at most <paramref name="timeLimit"/>, for wins of at most <paramref name="maxMoves"/> moves

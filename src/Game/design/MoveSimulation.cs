@@ -27,12 +27,12 @@ internal static class MoveSimulation
     private readonly record struct Wait(int Frame, int Stage, int Order, Step Step, int Shelf);
 
     /// <summary>Plays the move on <paramref name="stacks"/>; the rows of the two containers are replaced.</summary>
-    public static void Run(LevelSpec spec, byte[][] stacks, int[] remaining, ref RandomStream random, ref int coins, int from, int to)
+    public static void Run(LevelRules rules, byte[][] stacks, int[] remaining, ref RandomStream random, ref int coins, int from, int to)
     {
         var rows = new List<byte>?[stacks.Length];
         var waits = new List<Wait>(4);
         int order = 0;
-        Start(spec, stacks, rows, remaining, ref random, waits, ref order, from, to);
+        Start(rules, stacks, rows, remaining, ref random, waits, ref order, from, to);
         while (waits.Count > 0)
         {
             var wait = TakeEarliest(waits);
@@ -40,21 +40,21 @@ internal static class MoveSimulation
             switch (wait.Step)
             {
                 case Step.Closed:
-                    coins += spec.BoxPrices[wait.Shelf - spec.ShelfCount];
+                    coins += rules.BoxPrices[wait.Shelf - rules.ShelfCount];
                     row.Clear();
-                    for (int d = 0; d < LevelSpec.SaleDraws; d++)
+                    for (int d = 0; d < LevelRules.SaleDraws; d++)
                     {
                         random.NextUInt();
                     }
                     break;
                 case Step.MatchPaused:
-                    Refill(spec, row, wait.Shelf, ref random);
-                    waits.Add(new Wait(wait.Frame + spec.MoveFrames, 1, order++, Step.Rearranged, wait.Shelf));
+                    Refill(rules, row, wait.Shelf, ref random);
+                    waits.Add(new Wait(wait.Frame + rules.MoveFrames, 1, order++, Step.Rearranged, wait.Shelf));
                     break;
                 default:
                     if (CheckMatch(row, remaining))
                     {
-                        waits.Add(new Wait(wait.Frame + spec.MatchFrames, 1, order++, Step.MatchPaused, wait.Shelf));
+                        waits.Add(new Wait(wait.Frame + rules.MatchFrames, 1, order++, Step.MatchPaused, wait.Shelf));
                     }
                     break;
             }
@@ -72,30 +72,30 @@ internal static class MoveSimulation
     /// What runs inside the drop's frame: the pull (a shelf refills at once and checks its front), the push and
     /// the waits that follow (the item's slide to the target's front, a match's pause, a full box's close).
     /// </summary>
-    private static void Start(LevelSpec spec, byte[][] stacks, List<byte>?[] rows, int[] remaining, ref RandomStream random,
+    private static void Start(LevelRules rules, byte[][] stacks, List<byte>?[] rows, int[] remaining, ref RandomStream random,
         List<Wait> waits, ref int order, int from, int to)
     {
         var source = Row(stacks, rows, from);
         byte item = source[^1];
         source.RemoveAt(source.Count - 1);
-        if (!spec.IsBox(from))
+        if (!rules.IsBox(from))
         {
-            Refill(spec, source, from, ref random);
+            Refill(rules, source, from, ref random);
             if (CheckMatch(source, remaining))
             {
-                waits.Add(new Wait(spec.MatchFrames, 1, order++, Step.MatchPaused, from));
+                waits.Add(new Wait(rules.MatchFrames, 1, order++, Step.MatchPaused, from));
             }
         }
         var target = Row(stacks, rows, to);
         target.Add(item);
-        if (!spec.IsBox(to))
+        if (!rules.IsBox(to))
         {
-            waits.Add(new Wait(spec.MoveFrames, 2, order++, Step.PushDone, to));
+            waits.Add(new Wait(rules.MoveFrames, 2, order++, Step.PushDone, to));
         }
-        else if (target.Count >= spec.Slots[to])
+        else if (target.Count >= rules.Slots[to])
         {
             // The close starts when the item has reached its slot, after the slide to it.
-            waits.Add(new Wait(spec.MoveFrames + spec.CloseFrames, 1, order++, Step.Closed, to));
+            waits.Add(new Wait(rules.MoveFrames + rules.CloseFrames, 1, order++, Step.Closed, to));
         }
     }
 
@@ -120,11 +120,11 @@ internal static class MoveSimulation
         a.Frame != b.Frame ? a.Frame < b.Frame : a.Stage != b.Stage ? a.Stage < b.Stage : a.Order < b.Order;
 
     /// <summary>A rearrange: new goods at the back, one draw each, until the shelf holds its slot count.</summary>
-    private static void Refill(LevelSpec spec, List<byte> row, int shelf, ref RandomStream random)
+    private static void Refill(LevelRules rules, List<byte> row, int shelf, ref RandomStream random)
     {
-        while (row.Count < spec.Slots[shelf])
+        while (row.Count < rules.Slots[shelf])
         {
-            row.Insert(0, (byte)random.Range(0, spec.KindCount));
+            row.Insert(0, (byte)random.Range(0, rules.KindCount));
         }
     }
 

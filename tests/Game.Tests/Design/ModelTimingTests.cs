@@ -31,24 +31,24 @@ public sealed class ModelTimingTests
             using var board = new BoardHost(seed);
             var shelves = Shelves.ToArray();
             var kinds = ShelfItemFactory.Instance.Items.Select(i => i.ItemID).ToArray();
-            var spec = new LevelSpec(kinds, [.. shelves.Select(s => s.PartCount)], [.. shelves.Select(s => s.StartingCount)],
+            var rules = new LevelRules(kinds, [.. shelves.Select(s => s.PartCount)], [.. shelves.Select(s => s.StartingCount)],
                 new int[kinds.Length], seed, 10, shelves[0].MoveTweenDuration);
-            var dealt = BoardState.Deal(spec);
-            Assert.Equal(Rows(spec, dealt), [.. shelves.Select(Ids)]);
+            var dealt = BoardState.Deal(rules);
+            Assert.Equal(Rows(rules, dealt), [.. shelves.Select(Ids)]);
 
             Arrange(shelves[0], source);
             Arrange(shelves[1], target);
-            var before = BoardState.Arranged(spec, [.. shelves.Select(s => Ids(s).Select(id => Array.IndexOf(kinds, id)).ToArray())], dealt.Random);
+            var before = BoardState.Arranged(rules, [.. shelves.Select(s => Ids(s).Select(id => Array.IndexOf(kinds, id)).ToArray())], dealt.Random);
             board.DragItem(shelves[0], shelves[1]);
             board.Step(600);
 
             var after = before.Play(0, 1);
-            Assert.True(Rows(spec, after).SequenceEqual([.. shelves.Select(Ids)], new RowComparer()), $"{name}, seed {seed}");
+            Assert.True(Rows(rules, after).SequenceEqual([.. shelves.Select(Ids)], new RowComparer()), $"{name}, seed {seed}");
         }
     }
 
-    private static string[][] Rows(LevelSpec spec, BoardState board) =>
-        [.. Enumerable.Range(0, board.ContainerCount).Select(s => board.FrontFirst(s).Select(k => spec.Kinds[k]).ToArray())];
+    private static string[][] Rows(LevelRules rules, BoardState board) =>
+        [.. Enumerable.Range(0, board.ContainerCount).Select(s => board.FrontFirst(s).Select(k => rules.Kinds[k]).ToArray())];
 
     private sealed class RowComparer : IEqualityComparer<string[]>
     {

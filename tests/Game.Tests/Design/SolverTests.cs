@@ -27,10 +27,10 @@ public sealed class SolverTests
     [MemberData(nameof(Boards))]
     public void TheSolverFindsTheKnownShortestWinAndProvesIt(string name, string[] rows, int apples, int maxMoves, int? shortest)
     {
-        var spec = Spec(rows.Length, apples);
-        var board = BoardState.Arranged(spec, [.. rows.Select(Kinds)], new RandomStream(7));
+        var rules = Rules(rows.Length, apples);
+        var board = BoardState.Arranged(rules, [.. rows.Select(Kinds)], new RandomStream(7));
 
-        var result = new LevelSolver(spec).Solve(TimeSpan.FromSeconds(5), maxMoves, board);
+        var result = new LevelSolver(rules).Solve(TimeSpan.FromSeconds(5), maxMoves, board);
 
         Assert.True(shortest == null ? result.Moves == null : result.Moves?.Count == shortest, $"{name}: {result.Describe()}");
         if (shortest is int moves)
@@ -51,10 +51,10 @@ public sealed class SolverTests
     {
         // Two shelves and a box of three slots whose sale pays 10, the goal. A box takes any kind while empty, then
         // only its own: the bread at the second shelf's front cannot go in after an apple.
-        var spec = new LevelSpec(sr_kinds, [4, 4], [6, 6], [0, 0, 0], seed: 1, budget: 10, boxSlots: [3], boxPrices: [10], goal: 10);
-        var board = BoardState.Arranged(spec, [Kinds("aacbcb"), Kinds("bacbcb"), []], new RandomStream(7));
+        var rules = new LevelRules(sr_kinds, [4, 4], [6, 6], [0, 0, 0], seed: 1, budget: 10, boxSlots: [3], boxPrices: [10], goal: 10);
+        var board = BoardState.Arranged(rules, [Kinds("aacbcb"), Kinds("bacbcb"), []], new RandomStream(7));
 
-        var result = new LevelSolver(spec).Solve(TimeSpan.FromSeconds(5), 6, board);
+        var result = new LevelSolver(rules).Solve(TimeSpan.FromSeconds(5), 6, board);
 
         Assert.True(result.IsExact && result.Moves!.Count == 4, result.Describe());
         Assert.False(board.Play(0, 2).CanMove(1, 2));
@@ -69,14 +69,14 @@ public sealed class SolverTests
         var library = new Pantrova.Engine.Content.ContentLibrary(Pantrova.Engine.Content.ContentRoot.Find());
         var catalog = LevelCatalog.Read(library);
         var level = library.Load<Pantrova.Managers.LevelData>(catalog.LevelPaths[^1]);
-        var spec = LevelSpec.Of(level, catalog.BoardOf(library, level)!);
+        var rules = LevelRules.Of(level, catalog.BoardOf(library, level)!);
 
-        var result = new LevelSolver(spec).Solve(TimeSpan.FromSeconds(1), level.MoveCount);
-        var greedy = GreedyPlayer.Play(spec, BoardState.Deal(spec), level.MoveCount);
+        var result = new LevelSolver(rules).Solve(TimeSpan.FromSeconds(1), level.MoveCount);
+        var greedy = GreedyPlayer.Play(rules, BoardState.Deal(rules), level.MoveCount);
 
         Assert.NotNull(result.Moves);
         Assert.True(greedy.Moves == null || result.Moves!.Count <= greedy.Moves.Count);
-        Assert.True(result.Moves!.Aggregate(BoardState.Deal(spec), (b, m) => b.Play(m.From, m.To)).IsWon);
+        Assert.True(result.Moves!.Aggregate(BoardState.Deal(rules), (b, m) => b.Play(m.From, m.To)).IsWon);
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public sealed class SolverTests
         SharedRandom.InitState(0);
     }
 
-    private static LevelSpec Spec(int shelves, int apples) =>
+    private static LevelRules Rules(int shelves, int apples) =>
         new(sr_kinds, [.. Enumerable.Repeat(4, shelves)], [.. Enumerable.Repeat(6, shelves)], [apples, 0, 0], seed: 1, budget: 10);
 
     private static int[] Kinds(string row) => [.. row.Select(c => c - 'a')];

@@ -12,12 +12,12 @@ namespace Pantrova.Design;
 /// goal of their sales, the targets per kind, the seed and the budget, and how many frames of the headless step a
 /// shelf's slide and a match's pause take. Containers are numbered shelves first, then boxes.
 /// </summary>
-public sealed class LevelSpec
+public sealed class LevelRules
 {
     /// <summary>The frame step the model counts in, the headless host's.</summary>
     public const float FrameStep = 1f / 60f;
 
-    public LevelSpec(IReadOnlyList<string> kinds, IReadOnlyList<int> slots, IReadOnlyList<int> startingCounts,
+    public LevelRules(IReadOnlyList<string> kinds, IReadOnlyList<int> slots, IReadOnlyList<int> startingCounts,
         IReadOnlyList<int> targets, int seed, int budget, float moveTweenDuration = 0.2f,
         IReadOnlyList<int>? boxSlots = null, IReadOnlyList<int>? boxPrices = null, int goal = 0, float closeSeconds = 0)
     {
@@ -99,7 +99,7 @@ public sealed class LevelSpec
     /// the board it names, or <paramref name="standardBoard"/>. Locked shelves count as locked: the profile of the
     /// proof is a fresh one.
     /// </summary>
-    public static LevelSpec Of(LevelData level, ShelvesInitializeManager standardBoard, int levelIndex = 0)
+    public static LevelRules Of(LevelData level, ShelvesInitializeManager standardBoard, int levelIndex = 0)
     {
         var board = level.Board ?? standardBoard;
         var kinds = level.Items.Select(i => i.ItemID).ToArray();
@@ -114,7 +114,7 @@ public sealed class LevelSpec
         }
         var shelves = board.Shelves;
         var boxes = BoxesOf(board);
-        return new LevelSpec(kinds, [.. shelves.Select(s => s.PartCount)], [.. shelves.Select(s => s.StartingCount)], targets,
+        return new LevelRules(kinds, [.. shelves.Select(s => s.PartCount)], [.. shelves.Select(s => s.StartingCount)], targets,
             level.InitState, level.MoveCount, shelves.Count > 0 ? shelves[0].MoveTweenDuration : 0.2f,
             [.. boxes.Select(b => b.PartCount)], [.. boxes.Select(b => b.Owner.GetComponent<BoxSell>()?.BoxSellPrice ?? 0)],
             GoalOf(board, levelIndex), boxes.Length > 0 ? CloseSecondsOf(boxes[0]) : 0);

@@ -20,12 +20,7 @@ public sealed record BoosterSpots(Vector2 Clear, Vector2 Fill, Vector2 ExtraMove
         var folder = Directory.CreateTempSubdirectory("pantrova-spots-").FullName;
         try
         {
-            using var host = new HeadlessHost();
-            var library = ContentLibrary.ForRepository(contentRoot);
-            host.Runtime.GetSystem<PlayerData>().UseFolder(folder);
-            library.ApplyLayerTable();
-            library.ApplyBuildList(host.Runtime.Scenes);
-            host.SimulateProcessStart();
+            using var host = HeadlessGame.Boot(folder, contentRoot);
             if (!host.RunUntil(() => SceneObject.FindFirst<UI_ClearButton>() != null, 600))
             {
                 throw new InvalidOperationException("The game never reached a level with boosters.");

@@ -96,12 +96,7 @@ public sealed class GameBoard
         var folder = Directory.CreateTempSubdirectory("pantrova-board-").FullName;
         try
         {
-            using var host = new HeadlessHost();
-            var library = ContentLibrary.ForRepository(contentRoot);
-            host.Runtime.GetSystem<PlayerData>().UseFolder(folder);
-            library.ApplyLayerTable();
-            library.ApplyBuildList(host.Runtime.Scenes);
-            host.SimulateProcessStart();
+            using var host = HeadlessGame.Boot(folder, contentRoot);
             if (!host.RunUntil(() => SceneObject.FindFirst<MoveCountManager>() != null && SceneObject.FindFirst<Shelf>() != null, 600))
             {
                 throw new InvalidOperationException("The game never reached a level with shelves.");

@@ -70,12 +70,7 @@ public sealed class LockedShelfWindowTests : IDisposable
         try
         {
             File.Copy(Path.Combine(profile, PreferenceFile.FileName), Path.Combine(copy, PreferenceFile.FileName));
-            using var host = new HeadlessHost();
-            var library = ContentLibrary.ForRepository();
-            host.Runtime.GetSystem<PlayerData>().UseFolder(copy);
-            library.ApplyLayerTable();
-            library.ApplyBuildList(host.Runtime.Scenes);
-            host.SimulateProcessStart();
+            using var host = HeadlessGame.Boot(copy);
             Assert.True(host.RunUntil(() => SceneObject.FindFirst<LevelManager>() != null && SceneObject.FindFirst<LockedShelf>() != null, 600),
                 $"Level {LevelIndex + 1} has no locked shelf.");
             // The level camera settles on the board in its first frames.

@@ -36,6 +36,7 @@ public static class GreedyPlayer
         }
         var best = new SolverMove(0, 1);
         int bestScore = int.MinValue;
+        Func<int, bool> needed = kind => board.Remaining(kind) > 0;
         for (int a = 0; a < n; a++)
         {
             if (seen[a].Length == 0 || rules.IsBox(a))
@@ -48,7 +49,7 @@ public static class GreedyPlayer
                 {
                     continue;
                 }
-                int score = rules.IsBox(b) ? BoxScore(rules, board, seen[a], b) : GreedyScore.Shelf(seen[a], seen[b], kind => board.Remaining(kind) > 0);
+                int score = rules.IsBox(b) ? BoxScore(rules, board, seen[a], b) : GreedyScore.Shelf(seen[a], seen[b], needed);
                 score -= last == new SolverMove(b, a) ? 50 : 0;
                 if (score > bestScore)
                 {

@@ -109,22 +109,10 @@ public static class LevelReplay
         int quiet = 0;
         host.RunUntil(() =>
         {
-            quiet = Tween.System.CountActive() == AmbientTweens()
+            quiet = Tween.System.CountActive() == BoardRest.AmbientTweens()
                 && !SceneObject.FindAll<Container>().Any(c => c.IsSorting || c is Box { IsClosing: true }) ? quiet + 1 : 0;
             return quiet > RestFrames;
         }, MaxSettleFrames);
-    }
-
-    /// <summary>Tweens that run on while the board rests: endless interface loops and the tutorial's hand.</summary>
-    private static int AmbientTweens()
-    {
-        int n = 0;
-        foreach (var loop in SceneObject.FindAll<GenericTweenUI>())
-        {
-            n += loop.Sequence.IsActive && loop.canLoop && loop.loopCount < 0 ? 1 : 0;
-        }
-        n += SceneObject.FindFirst<TutSequenceManager>()?.Sequence.IsActive == true ? 1 : 0;
-        return n;
     }
 
     /// <summary>Where the game's shelves and the model's board first differ, or null.</summary>

@@ -126,24 +126,9 @@ internal sealed class LevelHost : IDisposable
             {
                 return true;
             }
-            quiet = Tween.System.CountActive() == AmbientTweens() && !Shelves.Any(s => s.IsSorting) ? quiet + 1 : 0;
+            quiet = Tween.System.CountActive() == Pantrova.Design.BoardRest.AmbientTweens() && !Shelves.Any(s => s.IsSorting) ? quiet + 1 : 0;
             return quiet > RestFrames;
         }, maxFrames);
-    }
-
-    /// <summary>
-    /// Tweens that keep running while the board rests: endless interface loops (the start overlay's pulse, the
-    /// tutorial's glow) and the tutorial's hand.
-    /// </summary>
-    public static int AmbientTweens()
-    {
-        int n = 0;
-        foreach (var loop in SceneObject.FindAll<GenericTweenUI>())
-        {
-            n += loop.Sequence.IsActive && loop.canLoop && loop.loopCount < 0 ? 1 : 0;
-        }
-        n += SceneObject.FindFirst<TutSequenceManager>()?.Sequence.IsActive == true ? 1 : 0;
-        return n;
     }
 
     /// <summary>Frames of rest that count as settled: 0.8 s, longer than the 0.5 s a match waits without tweens.</summary>

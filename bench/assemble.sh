@@ -22,7 +22,7 @@ figures that matter are the ratios and the allocations. The latest figures follo
 section's source is the file of the same name in `bench/results/`.
 
 HEAD
-  for area in core tasks tweens input ui content board levels desktop; do
+  for area in core tasks tweens input ui content board levels desktop rasteriser hitches startup native; do
     f="results/$area.md"
     [ -f "$f" ] || continue
     echo

@@ -10,8 +10,8 @@ namespace Pantrova.Bench.Game;
 /// The level scene of the game's content, booted headless from the boot scene. The cases: an idle level frame
 /// (the baseline), the frame in which a Retry's load completes (the old level is unloaded and destroyed, the new
 /// one built, created and enabled), and that frame together with the next one, in which the new level starts and
-/// its eight shelves deal their goods. The setup first makes fifty loads, Next and Retry mixed, and prints the
-/// managed memory after a full collection at load 10 and at load 50.
+/// its eight shelves deal their goods. The setup first makes 210 loads, Next and Retry mixed, and prints the
+/// managed memory after a full collection at loads 10, 50, 100, 150 and 210, each against load 10.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
@@ -28,12 +28,13 @@ public class LevelsBench
         library.ApplyBuildList(_host.Runtime.Scenes);
         _host.SimulateProcessStart();
         _host.Step(3);
-        long atTen = 0;
-        for (int load = 1; load < 50; load++)
+        int[] marks = [10, 50, 100, 150, 210];
+        var memory = new long[marks.Length];
+                for (int load = 1; load < 210; load++)
         {
-            // Next on three loads of every ten: over loads 11 to 50 that is twelve, once round the twelve levels, so
-            // load 10 and load 50 show the same level.
-            if (load % 10 is 1 or 4 or 7)
+            // Next on one load of every five: over loads 11 to 210 that is forty, once round the forty levels, so
+            // load 10 and load 210 show the same level.
+            if ((load + 1) % 5 == 1)
             {
                 LevelTransitionBridge.LoadNextLevel();
             }
@@ -42,13 +43,18 @@ public class LevelsBench
                 LevelTransitionBridge.LoadCurrentLevel();
             }
             _host.Step(3);
-            if (load + 1 == 10)
+            int mark = Array.IndexOf(marks, load + 1);
+            if (mark >= 0)
             {
-                atTen = Collect();
+                memory[mark] = Collect();
             }
         }
-        long atFifty = Collect();
-        Console.WriteLine($"// managed memory after a full collection: load 10 {atTen:N0} B, load 50 {atFifty:N0} B, ratio {atFifty / (double)atTen:F3}");
+        var line = new System.Text.StringBuilder("// managed memory after a full collection:");
+        for (int i = 0; i < marks.Length; i++)
+        {
+            line.Append($" load {marks[i]} {memory[i]:N0} B ({memory[i] / (double)memory[0]:F3}),");
+        }
+        Console.WriteLine(line.ToString().TrimEnd(','));
     }
 
     [GlobalCleanup]

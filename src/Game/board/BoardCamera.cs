@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 using Pantrova.Containers;
 using Pantrova.Engine.CameraRig;
 using Pantrova.Engine.Core;
@@ -30,6 +30,10 @@ public sealed class BoardCamera : CameraExtension
     private const int KeptFits = 8;
     private static readonly List<Fitted> sr_fits = [];
 
+    // Each shared mesh's vertices with repeats removed, worked out once per mesh: a level start would otherwise copy
+    // and sift every mesh's vertices again (about 1.7 MB of garbage a load on the standard board).
+    private static readonly ConditionalWeakTable<MeshData, Vector3[]> sr_distinct = new();
+
     /// <summary>Where the camera stands to frame the board (before any extension pins an axis).</summary>
     public Vector3 FramedPosition { get; private set; }
 
@@ -42,28 +46,30 @@ public sealed class BoardCamera : CameraExtension
             return;
         }
         var board = follow.Owner.GetComponentInParent<ShelvesInitializeManager>()?.Owner ?? follow.Owner;
-        var points = Outline(board, _goodsHeadroom);
-        if (points.Count == 0)
+        // The outline is first only counted and hashed: a Retry or a board met before is answered from the kept
+        // fits without building the list of its points.
+        var (count, hash, sum) = Walk(board, _goodsHeadroom, null);
+        if (count == 0)
         {
             return;
         }
         var rotation = Transform.Rotation;
-        FramedPosition = Fit(board, points, rotation);
+        FramedPosition = Fit(board, count, hash, rotation);
         VirtualCamera.FollowOffset = FramedPosition - follow.Position;
         if (lookAt != null)
         {
             // Aim at the point straight ahead at the board's depth, so the aim stage keeps the authored direction.
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-            float depth = Vector3.Dot(Centre(points) - FramedPosition, forward);
+            float depth = Vector3.Dot(sum / count - FramedPosition, forward);
             VirtualCamera.LookAtOffset = FramedPosition + forward * depth - lookAt.Position;
         }
     }
 
-    private Vector3 Fit(SceneObject board, List<Vector3> points, Quaternion rotation)
+    private Vector3 Fit(SceneObject board, int count, ulong hash, Quaternion rotation)
     {
         var start = Transform.Position;
         var lens = VirtualCamera.Lens;
-        var asked = new Fitted(points.Count, HashOf(points), start, rotation, lens.FieldOfView, _areaMin, _areaMax, default);
+        var asked = new Fitted(count, hash, start, rotation, lens.FieldOfView, _areaMin, _areaMax, default);
         // Locked because runtimes of tests may run side by side on threads of their own.
         lock (sr_fits)
         {
@@ -75,6 +81,7 @@ public sealed class BoardCamera : CameraExtension
                 }
             }
         }
+        var points = Outline(board, _goodsHeadroom);
         // A first fit of every mesh's bounding box starts the fit of the vertices close to where it ends, so the
         // many vertices are projected a few times rather than at every step from the authored pose.
         var near = ScreenFraming.Fit(Corners(board), start, rotation, lens, _areaMin, _areaMax);
@@ -111,30 +118,49 @@ public sealed class BoardCamera : CameraExtension
     /// </summary>
     public static List<Vector3> Outline(SceneObject board, float goodsHeadroom)
     {
-        var points = new List<Vector3>();
-        var distinct = new Dictionary<MeshData, Vector3[]>(ReferenceEqualityComparer.Instance);
+        var points = new List<Vector3>(Walk(board, goodsHeadroom, null).Count);
+        Walk(board, goodsHeadroom, points);
+        return points;
+    }
+
+    /// <summary>
+    /// Goes over the board's outline points in order: counts them, hashes their bits, sums them, and adds them to
+    /// <paramref name="points"/> when one is given.
+    /// </summary>
+    private static (int Count, ulong Hash, Vector3 Sum) Walk(SceneObject board, float goodsHeadroom, List<Vector3>? points)
+    {
+        int count = 0;
+        ulong hash = 0x9E37_79B9_7F4A_7C15UL;
+        var sum = Vector3.Zero;
+        void Take(Vector3 p)
+        {
+            count++;
+            sum += p;
+            hash = Mix(Mix(Mix(hash, p.X), p.Y), p.Z);
+            points?.Add(p);
+        }
         foreach (var renderer in board.GetComponentsInChildren<MeshRenderer>())
         {
             var world = renderer.WorldMatrix;
             bool onShelf = renderer.GetComponentInParent<Shelf>() != null;
-            var data = renderer.MeshData;
-            if (!distinct.TryGetValue(data, out var vertices))
-            {
-                vertices = [.. new HashSet<Vector3>(data.Vertices.ToArray())];
-                distinct[data] = vertices;
-            }
-            foreach (var v in vertices)
+            foreach (var v in DistinctVertices(renderer.MeshData))
             {
                 var p = Vector3.Transform(v, world);
-                points.Add(p);
+                Take(p);
                 if (onShelf)
                 {
-                    points.Add(p + new Vector3(0f, goodsHeadroom, 0f));
+                    Take(p + new Vector3(0f, goodsHeadroom, 0f));
                 }
             }
         }
-        return points;
+        return (count, hash, sum);
     }
+
+    private static ulong Mix(ulong hash, float value) =>
+        BitOperations.RotateLeft((hash ^ BitConverter.SingleToUInt32Bits(value)) * 0xFF51_AFD7_ED55_8CCDUL, 29);
+
+    private static Vector3[] DistinctVertices(MeshData data) =>
+        sr_distinct.GetValue(data, static d => [.. new HashSet<Vector3>(d.Vertices.ToArray())]);
 
     private static List<Vector3> Corners(SceneObject board)
     {
@@ -159,25 +185,5 @@ public sealed class BoardCamera : CameraExtension
         public bool Answers(in Fitted asked) =>
             Count == asked.Count && Hash == asked.Hash && Start == asked.Start && Rotation == asked.Rotation &&
             FieldOfView == asked.FieldOfView && AreaMin == asked.AreaMin && AreaMax == asked.AreaMax;
-    }
-
-    private static ulong HashOf(List<Vector3> points)
-    {
-        ulong hash = 0x9E37_79B9_7F4A_7C15UL;
-        foreach (uint bits in MemoryMarshal.Cast<Vector3, uint>(CollectionsMarshal.AsSpan(points)))
-        {
-            hash = BitOperations.RotateLeft((hash ^ bits) * 0xFF51_AFD7_ED55_8CCDUL, 29);
-        }
-        return hash;
-    }
-
-    private static Vector3 Centre(List<Vector3> points)
-    {
-        var sum = Vector3.Zero;
-        foreach (var p in points)
-        {
-            sum += p;
-        }
-        return sum / points.Count;
     }
 }

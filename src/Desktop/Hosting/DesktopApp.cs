@@ -114,6 +114,8 @@ public sealed partial class DesktopApp : IDisposable
         // The usual fonts render on worker threads while the first scene loads. Not earlier: work on other
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
+        // Frame-time measuring's fix for the first level frame: its methods compiled ahead, beside the fonts.
+        JitWarmup.Start(typeof(Korvel.Managers.GameManager).Assembly, typeof(EngineRuntime).Assembly, typeof(DesktopApp).Assembly);
         using var app = new DesktopApp(options, window, runtime, fonts, signals);
         if (options.Watch && setup.ContentRoot != null)
         {

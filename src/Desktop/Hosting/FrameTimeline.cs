@@ -141,9 +141,8 @@ public sealed class FrameTimeline
             _frameMs[slowest], slowest + 1, _frameMs[slowest] / median, p99, p99 / median));
         text.AppendLine(string.Format(inv, "hitches: frames with a collection {0}, frames that compiled methods {1}, frames over 2x the median {2}, over 1.3x {3}",
             gcFrames, jitFrames, CountOver(2 * median), CountOver(1.3 * median)));
-        var order = Enumerable.Range(1, Count - 1).OrderByDescending(i => _frameMs[i]).Take(worst);
-        text.AppendLine("hitches: slowest frames (ms: logic, icons, draw, end of frame, present, wait; gc = highest generation collected; jit = methods compiled, ms):");
-        foreach (int i in order)
+        text.AppendLine("hitches: the first frame, then the slowest (ms: logic, icons, draw, end of frame, present, wait; gc = highest generation collected; jit = methods compiled, ms):");
+        foreach (int i in Enumerable.Range(1, Count - 1).OrderByDescending(i => _frameMs[i]).Take(worst).Prepend(0))
         {
             int s = i * Stages;
             string gc = _collections[i] == 0 ? "-" : (_collections[i] - 1).ToString(inv);

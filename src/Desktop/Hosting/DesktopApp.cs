@@ -117,6 +117,8 @@ public sealed partial class DesktopApp : IDisposable
         // Frame-time measuring's fix for the first level frame: its methods compiled ahead, beside the fonts.
         JitWarmup.Start(typeof(Korvel.Managers.GameManager).Assembly, typeof(EngineRuntime).Assembly, typeof(DesktopApp).Assembly);
         using var app = new DesktopApp(options, window, runtime, fonts, signals);
+        // Frame-time measuring's fix for first uses of sprites: the content's images decoded ahead.
+        app._textures.Prefetch(setup.ContentRoot);
         if (options.Watch && setup.ContentRoot != null)
         {
             app._watch = new ContentWatch(runtime, setup.ContentRoot);

@@ -4,27 +4,36 @@ using System.Runtime.CompilerServices;
 namespace Pantrova.Desktop.Hosting;
 
 /// <summary>
-/// Compiles the game's, the engine's and the desktop's methods on a worker thread while the first scenes load, so
+/// Compiles the game's, the engine's and the desktop's methods on worker threads while the first scenes load, so
 /// the first frame of the first level does not stop to compile the hundreds of methods it runs for the first time
 /// (its Start and Update methods, the deal, the drawing). Methods the main thread reaches first are compiled there
 /// as usual; the worker skips what it cannot prepare (open generics, abstract and extern methods).
 /// </summary>
 public static class JitWarmup
 {
-    /// <summary>Starts the worker; it ends by itself once every method has been seen.</summary>
+    /// <summary>Workers that share the methods: compiling is parallel, and the first level frame comes soon.</summary>
+    private const int Workers = 4;
+
+    /// <summary>Starts the workers; they end by themselves once every method has been seen.</summary>
     public static void Start(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Prepare(assemblies))
+        for (int w = 0; w < Workers; w++)
         {
-            IsBackground = true,
-            Name = "jit warm-up",
-            Priority = ThreadPriority.BelowNormal,
-        };
-        thread.Start();
+            int worker = w;
+            var thread = new Thread(() => Prepare(assemblies, worker))
+            {
+                IsBackground = true,
+                Name = "jit warm-up",
+                Priority = ThreadPriority.BelowNormal,
+            };
+            thread.Start();
+        }
     }
 
-    private static void Prepare(Assembly[] assemblies)
+    /// <summary>Prepares every <see cref="Workers"/>-th type of the assemblies, starting at <paramref name="worker"/>.</summary>
+    private static void Prepare(Assembly[] assemblies, int worker)
     {
+        int index = 0;
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var assembly in assemblies)
         {
@@ -39,7 +48,7 @@ public static class JitWarmup
             }
             foreach (var type in types)
             {
-                if (type.ContainsGenericParameters)
+                if (index++ % Workers != worker || type.ContainsGenericParameters)
                 {
                     continue;
                 }

@@ -259,6 +259,8 @@ public sealed partial class DesktopApp : IDisposable
     /// </summary>
     private void PaintIcons()
     {
+        // Frame-time measuring's fix for the first level's icons: the icon pass is first used in the loading frame.
+        _renderer.Icons.WarmUp();
         var registered = SpriteRegistry.Current.All;
         for (int i = 0; i < registered.Count; i++)
         {

@@ -16,6 +16,8 @@ public sealed class CommandLineTests
     [InlineData("--headless")]
     [InlineData("--replay", "a.replay.json", "--data-dir", "somewhere")]
     [InlineData("--replay")]
+    [InlineData("--make-hitch-play")]
+    [InlineData("--make-hitch-play", "a.replay.json", "--replay", "b.replay.json")]
     public void AWrongArgumentPrintsTheUsageAndExitsWithTwo(params string[] args)
     {
         var result = DesktopProgram.Run(null, args);

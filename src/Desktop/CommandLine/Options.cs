@@ -86,6 +86,12 @@ public sealed record Options
 
     /// <summary>--headless: play the replay without a window, as fast as it runs.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>--make-hitch-play FILE: make the scripted play of the hitch measurement headless and write it to FILE.</summary>
+    public string? HitchPlayPath { get; init; }
+
+    /// <summary>--hitches: with the frame-time figures, the slowest frames with their stages and what happened in them.</summary>
+    public bool Hitches { get; init; }
 }
 
 /// <summary>A click at a window position (logical pixels, origin top left) delivered before frame <see cref="Frame"/>.</summary>

@@ -31,6 +31,8 @@ public static class OptionsParser
           --record FILE       record the run (profile, level, every input and move with its frame) to FILE
           --replay FILE       play a recorded run back on a fresh profile and print the end state hash
           --headless          with --replay: play it back without a window
+          --make-hitch-play F write the scripted play the hitch measurement replays to F (headless)
+          --hitches           with --stats: the slowest frames, each with its stages and what happened in it
           --debug             debug mode: a debug panel over the game (its tab is in the bottom right corner)
           --verbose           print information messages of the engine and raylib
           --help              show this text
@@ -150,6 +152,16 @@ public static class OptionsParser
                     o = arg == "--record" ? o with { RecordPath = Path.GetFullPath(replay) } : o with { ReplayPath = Path.GetFullPath(replay) };
                     break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--make-hitch-play":
+                    var play = Value();
+                    if (string.IsNullOrWhiteSpace(play))
+                    {
+                        error = "--make-hitch-play needs a file name.";
+                        return null;
+                    }
+                    o = o with { HitchPlayPath = Path.GetFullPath(play), Headless = true, Fresh = true };
+                    break;
+                case "--hitches": o = o with { Hitches = true, Stats = true }; break;
                 case "--click":
                     if (!TryParseClick(Value(), out var click))
                     {
@@ -179,7 +191,8 @@ public static class OptionsParser
 
     private static string? ReplayProblem(Options o, int clicks) =>
         o.RecordPath != null && o.ReplayPath != null ? "--record and --replay cannot be given together."
-        : o.Headless && o.ReplayPath == null ? "--headless plays a replay back; it needs --replay FILE."
+        : o.HitchPlayPath != null && (o.RecordPath != null || o.ReplayPath != null) ? "--make-hitch-play records a play of its own; it takes no --record or --replay."
+        : o.Headless && o.ReplayPath == null && o.HitchPlayPath == null ? "--headless plays a replay back; it needs --replay FILE."
         : o.Headless && o.ScreenshotPath != null ? "--headless opens no window, so it takes no --screenshot."
         : o.ReplayPath != null && o.DataDirectory != null ? "--replay plays on a fresh profile of its own; it takes no --data-dir."
         : (o.RecordPath != null || o.ReplayPath != null) && (o.Showcase || o.BenchFrames > 0 || clicks > 0 || o.Check)

@@ -99,5 +99,20 @@ public sealed partial class DesktopApp
         }
         Console.Out.WriteLine(string.Format(inv, "first frame after process start: {0:0} ms", _firstFrame.TotalMilliseconds));
         Console.Out.WriteLine(string.Format(inv, "peak memory: {0:0.0} MB", ProcessInfo.PeakMemoryMegabytes()));
+        PrintHitches();
+    }
+
+    /// <summary>With --hitches: what the game did, frame by frame, and the slowest frames with their stages.</summary>
+    private void PrintHitches()
+    {
+        if (_timeline == null || _milestones == null)
+        {
+            return;
+        }
+        foreach (var line in _milestones.Lines())
+        {
+            Console.Out.WriteLine("milestone " + line);
+        }
+        Console.Out.WriteLine(_timeline.Report(12, _milestones.Between));
     }
 }

@@ -47,6 +47,9 @@ public sealed partial class DesktopApp : IDisposable
     private TimeSpan _firstFrame;
     private ContentWatch? _watch;
     private string? _screenshotProblem;
+    // Frame-time measuring (--hitches): every frame's stages, and what the game did in it.
+    private readonly FrameTimeline? _timeline;
+    private readonly PlayMilestones? _milestones;
 
     private DesktopApp(Options options, GameWindow window, EngineRuntime runtime, FontLibrary fonts, QuitSignals signals)
     {
@@ -66,6 +69,11 @@ public sealed partial class DesktopApp : IDisposable
         _pollWindow = PollInput;
         _input = runtime.GetSystem<InputSystem>();
         _stats = new FrameStats("scene", Math.Max(options.Frames, 1024));
+        if (options.Hitches)
+        {
+            _timeline = new FrameTimeline(Math.Max(options.Frames, 1 << 16));
+            _milestones = new PlayMilestones();
+        }
     }
 
     /// <summary>Runs the program; returns the process exit code.</summary>
@@ -106,7 +114,11 @@ public sealed partial class DesktopApp : IDisposable
         // The usual fonts render on worker threads while the first scene loads. Not earlier: work on other
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
+        // Frame-time measuring's fix for the first level frame: its methods compiled ahead, beside the fonts.
+        JitWarmup.Start(typeof(Korvel.Managers.GameManager).Assembly, typeof(EngineRuntime).Assembly, typeof(DesktopApp).Assembly);
         using var app = new DesktopApp(options, window, runtime, fonts, signals);
+        // Frame-time measuring's fix for first uses of sprites: the content's images decoded ahead.
+        app._textures.Prefetch(setup.ContentRoot);
         if (options.Watch && setup.ContentRoot != null)
         {
             app._watch = new ContentWatch(runtime, setup.ContentRoot);
@@ -140,6 +152,7 @@ public sealed partial class DesktopApp : IDisposable
             frame++;
             bool lastFrame = _options.Frames > 0 ? frame >= _options.Frames : _replay is { IsPlayback: true } r && frame >= r.LastFrame;
             double start = pacer.Now;
+            _timeline?.BeginFrame();
             // Recorded and replayed runs step at a fixed rate, so that the same inputs make the same game.
             RunFrame(frame, _replay != null ? ReplayFile.Step : (start - last) / 1000.0, lastFrame ? _options.ScreenshotPath : null);
             _framesRun = frame;
@@ -170,6 +183,7 @@ public sealed partial class DesktopApp : IDisposable
             // Closed by the player: one more frame, the picture of the moment the window went away.
             RunFrame(frame + 1, (pacer.Now - last) / 1000.0, _options.ScreenshotPath);
         }
+        _timeline?.BeginFrame();
         if (_options.Stats)
         {
             PrintStats();
@@ -193,7 +207,9 @@ public sealed partial class DesktopApp : IDisposable
         _runtime.BeginFrame((float)Math.Min(seconds, 0.1));
         PollInput();
         _audio.Update(_audioSystem);
+        _timeline?.Mark(FrameStage.Logic);
         PaintIcons();
+        _timeline?.Mark(FrameStage.Icons);
         Raylib.BeginDrawing();
         DrawScene();
         PollInput();
@@ -203,6 +219,7 @@ public sealed partial class DesktopApp : IDisposable
         {
             SaveScreenshot(screenshot);
         }
+        _timeline?.Mark(FrameStage.Draw);
         _runtime.EndFrame();
         _replay?.AfterFrame(frame);
         if (_runtime.Scenes.Active != _scene)
@@ -211,7 +228,10 @@ public sealed partial class DesktopApp : IDisposable
             _scene = _runtime.Scenes.Active;
             _textures.Sweep();
         }
+        _milestones?.AfterFrame(frame, _runtime.Scenes.Active);
+        _timeline?.Mark(FrameStage.EndOfFrame);
         Raylib.EndDrawing();
+        _timeline?.Mark(FrameStage.Present);
         _window.NoteClose();
         _pointer.Sample(_window);
         _keyboard.Sample();
@@ -239,6 +259,8 @@ public sealed partial class DesktopApp : IDisposable
     /// </summary>
     private void PaintIcons()
     {
+        // Frame-time measuring's fix for the first level's icons: the icon pass is first used in the loading frame.
+        _renderer.Icons.WarmUp();
         var registered = SpriteRegistry.Current.All;
         for (int i = 0; i < registered.Count; i++)
         {
@@ -306,6 +328,7 @@ public sealed partial class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        _milestones?.Dispose();
         _audio.Dispose();
         _interface.Dispose();
         _renderer.Dispose();

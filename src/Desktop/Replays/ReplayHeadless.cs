@@ -26,6 +26,10 @@ public static class ReplayHeadless
     /// <summary>Plays the replay to its end (or to --frames) at the fixed step; returns a problem to report, if any.</summary>
     public static string? Run(Options options, EngineRuntime runtime)
     {
+        if (options.HitchPlayPath != null)
+        {
+            return HitchPlay.Make(runtime, Engine.Content.ContentRoot.Find(options.ContentDirectory), options.HitchPlayPath, Console.Out);
+        }
         var session = SessionFor(options)!;
         GameSetup.LoadFirstScene(runtime);
         int last = options.Frames > 0 ? options.Frames : session.LastFrame;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 
 namespace Pantrova.Engine.Content;
@@ -17,7 +18,8 @@ public static class ContentRegistry
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     private static readonly Lock sr_lock = new();
-    private static readonly Dictionary<Type, RegisteredType> sr_types = [];
+    // Read without the lock: cloning asks for list and plain-class types on every copy.
+    private static readonly ConcurrentDictionary<Type, RegisteredType> sr_types = new();
     private static readonly List<RegisteredAssembly> sr_assemblies = [];
     private static int s_version;
 
@@ -46,12 +48,9 @@ public static class ContentRegistry
     [return: DynamicallyAccessedMembers(Members)]
     public static Type Annotated(Type type)
     {
-        lock (sr_lock)
+        if (sr_types.TryGetValue(type, out var found))
         {
-            if (sr_types.TryGetValue(type, out var found))
-            {
-                return found.Type;
-            }
+            return found.Type;
         }
         throw new InvalidOperationException(
             $"{type.FullName} is not in the content registry: content can only hold types of assemblies built with the " +

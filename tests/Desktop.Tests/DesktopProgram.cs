@@ -10,24 +10,51 @@ public static class DesktopProgram
         public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
     }
 
+    /// <summary>
+    /// Names a natively compiled program (a path to its binary) to test instead of the build beside the tests,
+    /// which is started as "dotnet Pantrova.Desktop.dll".
+    /// </summary>
+    public const string NativeProgramVariable = "PANTROVA_DESKTOP_EXE";
+
+    /// <summary>The native binary named by <see cref="NativeProgramVariable"/>, or null to test the build beside the tests.</summary>
+    public static string? NativeProgram { get; } = FindNativeProgram();
+
+    /// <summary>The folder the tested program's files are in.</summary>
+    public static string Folder => NativeProgram is { } native ? Path.GetDirectoryName(native)! : AppContext.BaseDirectory;
+
+    private static string? FindNativeProgram()
+    {
+        var named = Environment.GetEnvironmentVariable(NativeProgramVariable);
+        if (string.IsNullOrEmpty(named))
+        {
+            return null;
+        }
+        var full = Path.GetFullPath(named);
+        return File.Exists(full) ? full : throw new FileNotFoundException($"{NativeProgramVariable} names no program: {full}", full);
+    }
+
     /// <summary>Starts the program; <paramref name="display"/> null runs it with no display at all.</summary>
     public static Process Start(string? display, params string[] args) => Start(display, null, args);
 
     /// <summary>Starts the program with extra environment variables.</summary>
     public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
-        StartFrom(AppContext.BaseDirectory, display, environment, args);
+        StartFrom(Folder, display, environment, args);
 
     /// <summary>Starts a copy of the program kept in <paramref name="folder"/>.</summary>
     public static Process StartFrom(string folder, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A native program is started directly, from the same file name in whichever folder it was copied to.
+        var start = new ProcessStartInfo(NativeProgram is { } native ? Path.Combine(folder, Path.GetFileName(native)) : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = folder,
         };
-        start.ArgumentList.Add(Path.Combine(folder, "Pantrova.Desktop.dll"));
+        if (NativeProgram == null)
+        {
+            start.ArgumentList.Add(Path.Combine(folder, "Pantrova.Desktop.dll"));
+        }
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -83,18 +83,20 @@ public sealed class StartFailureTests : IDisposable
     /// <summary>The program's own files (not the tests'), as an installed game would have them.</summary>
     private static void CopyProgram(string to)
     {
-        var from = AppContext.BaseDirectory;
+        var from = DesktopProgram.Folder;
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from))
         {
             var name = Path.GetFileName(file);
             if ((name.StartsWith("Pantrova.", StringComparison.Ordinal) && !name.StartsWith("Pantrova.Desktop.Tests", StringComparison.Ordinal))
-                || name == "Raylib-cs.dll")
+                || name == "Raylib-cs.dll" || name == "libraylib.so")
             {
                 File.Copy(file, Path.Combine(to, name));
             }
         }
-        foreach (var file in Directory.GetFiles(Path.Combine(from, "runtimes"), "*", SearchOption.AllDirectories))
+        // A native build keeps its raylib beside the binary (copied above) and has no runtimes folder.
+        var runtimes = Path.Combine(from, "runtimes");
+        foreach (var file in Directory.Exists(runtimes) ? Directory.GetFiles(runtimes, "*", SearchOption.AllDirectories) : [])
         {
             var target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);

@@ -179,11 +179,7 @@ public sealed class DebugOverlay
     /// A direct call of the switch's getter: reading it through reflection every frame would box its value, and
     /// the overlay should cost the frame nothing while it is open.
     /// </summary>
-    private static Func<bool> Reader(DebugSwitch s)
-    {
-        var getter = s.Options.GetType().GetProperty(s.Name)?.GetMethod;
-        return getter == null ? () => s.Value : (Func<bool>)Delegate.CreateDelegate(typeof(Func<bool>), s.Options, getter);
-    }
+    private static Func<bool> Reader(DebugSwitch s) => s.CreateReader();
 
     /// <summary>"TestMode" reads as "Test Mode".</summary>
     private static string Spaced(string name)

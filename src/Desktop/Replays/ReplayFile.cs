@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Pantrova.Desktop.Replays;
 
@@ -15,13 +15,8 @@ public sealed class ReplayFile
     /// <summary>The fixed step of every frame of a recording and of its replay, in seconds.</summary>
     public const float Step = 1f / 60f;
 
-    private static readonly JsonSerializerOptions sr_json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    // Indented, camelCase, nulls left out, enums by name: see ReplayJson.
+    private static readonly JsonTypeInfo<ReplayFile> sr_json = ReplayJson.Default.ReplayFile;
 
     public int Version { get; set; } = CurrentVersion;
 

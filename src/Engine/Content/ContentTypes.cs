@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Pantrova.Engine.Core;
 
 namespace Pantrova.Engine.Content;
@@ -14,9 +16,9 @@ public sealed class ContentTypes
 
     private readonly List<Assembly>? _fixed;
     private readonly object _gate = new();
-    private Dictionary<string, Type> _byFullName = [];
-    private Dictionary<string, List<Type>> _byShortName = [];
-    private int _scannedAssemblyCount = -1;
+    private Dictionary<string, RegisteredType> _byFullName = [];
+    private Dictionary<string, List<RegisteredType>> _byShortName = [];
+    private int _indexedVersion = -1;
 
     /// <summary>Searches exactly these assemblies (and the engine's).</summary>
     public ContentTypes(IEnumerable<Assembly>? assemblies)
@@ -28,12 +30,13 @@ public sealed class ContentTypes
     }
 
     /// <summary>
-    /// Searches the engine, the game (Pantrova.Game, loaded if it can be found) and every loaded assembly that
-    /// refers to the engine; assemblies loaded later are picked up when a name is not found.
+    /// Searches the engine, the game and every other assembly that uses the engine, as listed in the
+    /// <see cref="ContentRegistry"/>; assemblies registered later are picked up when a name is not found.
     /// </summary>
     public static ContentTypes Default => sr_default.Value;
 
     /// <summary>Finds a concrete or abstract type assignable to <paramref name="baseType"/>, or explains why not.</summary>
+    [return: DynamicallyAccessedMembers(ContentRegistry.Members)]
     public Type? Resolve(string name, Type baseType, out string? error)
     {
         var found = Lookup(name, baseType, out error);
@@ -45,10 +48,10 @@ public sealed class ContentTypes
         {
             error = $"unknown {Describe(baseType)} type '{name}'";
         }
-        return found;
+        return found?.Type;
     }
 
-    private Type? Lookup(string name, Type baseType, out string? error)
+    private RegisteredType? Lookup(string name, Type baseType, out string? error)
     {
         error = null;
         EnsureIndexed();
@@ -56,7 +59,7 @@ public sealed class ContentTypes
         {
             if (_byFullName.TryGetValue(name, out var full))
             {
-                if (baseType.IsAssignableFrom(full))
+                if (baseType.IsAssignableFrom(full.Type))
                 {
                     return full;
                 }
@@ -67,17 +70,17 @@ public sealed class ContentTypes
             {
                 return null;
             }
-            var matches = list.Where(baseType.IsAssignableFrom).ToList();
+            var matches = list.Where(t => baseType.IsAssignableFrom(t.Type)).ToList();
             if (matches.Count == 1)
             {
                 return matches[0];
             }
             if (matches.Count > 1)
             {
-                error = $"type name '{name}' is ambiguous ({string.Join(", ", matches.Select(t => t.FullName).Order(StringComparer.Ordinal))}); write the full name";
+                error = $"type name '{name}' is ambiguous ({string.Join(", ", matches.Select(t => t.Type.FullName).Order(StringComparer.Ordinal))}); write the full name";
                 return null;
             }
-            error = $"type '{list[0].FullName}' is not a {Describe(baseType)}";
+            error = $"type '{list[0].Type.FullName}' is not a {Describe(baseType)}";
             return null;
         }
     }
@@ -89,9 +92,9 @@ public sealed class ContentTypes
     {
         lock (_gate)
         {
-            if (_scannedAssemblyCount < 0)
+            if (_indexedVersion < 0)
             {
-                Index(Assemblies());
+                Index();
             }
         }
     }
@@ -100,81 +103,47 @@ public sealed class ContentTypes
     {
         lock (_gate)
         {
-            if (AppDomain.CurrentDomain.GetAssemblies().Length == _scannedAssemblyCount)
+            if (ContentRegistry.Version == _indexedVersion)
             {
                 return false;
             }
-            Index(Assemblies());
+            Index();
             return true;
         }
     }
 
-    private List<Assembly> Assemblies()
+    private void Index()
     {
         if (_fixed != null)
         {
-            _scannedAssemblyCount = 0;
-            return _fixed;
-        }
-        TryLoad("Pantrova.Game");
-        var all = AppDomain.CurrentDomain.GetAssemblies();
-        _scannedAssemblyCount = all.Length;
-        var engine = typeof(SceneObject).Assembly;
-        var engineName = engine.GetName().Name;
-        return [engine, .. all.Where(a => a != engine && !a.IsDynamic && a.GetReferencedAssemblies().Any(r => r.Name == engineName))];
-    }
-
-    private static void TryLoad(string name)
-    {
-        try
-        {
-            Assembly.Load(name);
-        }
-        catch (IOException)
-        {
-            // No game next to this program (engine tools, engine tests without the game): the engine's types suffice.
-        }
-        catch (BadImageFormatException)
-        {
-        }
-    }
-
-    private void Index(List<Assembly> assemblies)
-    {
-        var byFull = new Dictionary<string, Type>(StringComparer.Ordinal);
-        var byShort = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        foreach (var assembly in assemblies.Distinct())
-        {
-            foreach (var type in LoadableTypes(assembly))
+            // A named assembly whose module has not started yet registers its types now.
+            foreach (var assembly in _fixed)
             {
-                if (type.IsGenericTypeDefinition || !IsIndexed(type) || type.FullName == null)
+                RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
+            }
+        }
+        _indexedVersion = ContentRegistry.Version;
+        var byFull = new Dictionary<string, RegisteredType>(StringComparer.Ordinal);
+        var byShort = new Dictionary<string, List<RegisteredType>>(StringComparer.Ordinal);
+        var seen = new HashSet<Type>();
+        foreach (var registered in ContentRegistry.Assemblies)
+        {
+            foreach (var entry in registered.Indexed)
+            {
+                var type = entry.Type;
+                if ((_fixed != null && !_fixed.Contains(type.Assembly)) || type.FullName == null || !seen.Add(type))
                 {
                     continue;
                 }
-                byFull.TryAdd(type.FullName, type);
+                byFull.TryAdd(type.FullName, entry);
                 if (!byShort.TryGetValue(type.Name, out var list))
                 {
                     byShort[type.Name] = list = [];
                 }
-                list.Add(type);
+                list.Add(entry);
             }
         }
         _byFullName = byFull;
         _byShortName = byShort;
-    }
-
-    private static bool IsIndexed(Type t) =>
-        typeof(Component).IsAssignableFrom(t) || typeof(DataAsset).IsAssignableFrom(t) || typeof(IAsset).IsAssignableFrom(t) || t.IsInterface;
-
-    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return e.Types.Where(t => t != null)!;
-        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Serialization;
@@ -5,7 +6,8 @@ using Pantrova.Engine.Serialization;
 namespace Pantrova.Engine.Content;
 
 /// <summary>A component of an object definition: its resolved type and enabled flag.</summary>
-internal sealed record ComponentPlan(Type Type, bool Enabled, string JsonPath);
+internal sealed record ComponentPlan(
+    [property: DynamicallyAccessedMembers(ContentRegistry.Members)][param: DynamicallyAccessedMembers(ContentRegistry.Members)] Type Type, bool Enabled, string JsonPath);
 
 /// <summary>Local placement of an object definition; unset parts keep the transform's defaults.</summary>
 internal sealed record TransformPlan(TransformKind? Kind, Vector3? Position, Quaternion? Rotation, Vector3? Scale, IReadOnlyDictionary<string, object>? Extra)

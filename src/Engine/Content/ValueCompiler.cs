@@ -39,12 +39,11 @@ internal static partial class ValueCompiler
         }
         if (type.IsArray)
         {
-            var elementType = type.GetElementType()!;
-            return new ArrayNode(elementType, CompileItems(e, elementType, scope, path, type));
+            return new ArrayNode(type, CompileItems(e, type.GetElementType()!, scope, path, type));
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            return new ListNode(type, CompileItems(e, type.GetGenericArguments()[0], scope, path, type));
+            return new ListNode(ContentRegistry.Annotated(type), CompileItems(e, type.GetGenericArguments()[0], scope, path, type));
         }
         if (type.IsValueType || (type.IsClass && type.IsDefined(typeof(SerializableAttribute), false) && !type.IsAbstract))
         {
@@ -76,7 +75,7 @@ internal static partial class ValueCompiler
     private static ObjectNode CompileObject(JsonElement e, Type type, CompileScope scope, string path)
     {
         scope.ExpectKind(e, JsonValueKind.Object, path, $"an object with the fields of {type.Name}");
-        return new ObjectNode(type, [.. CompileFields(e, type, scope, path).Select(f => (f.Field, f.Value))]);
+        return new ObjectNode(ContentRegistry.Annotated(type), [.. CompileFields(e, type, scope, path).Select(f => (f.Field, f.Value))]);
     }
 
     /// <summary>Compiles an object of field names to values against the serialized fields of <paramref name="type"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Pantrova.Engine.Animation;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Rendering;
@@ -32,9 +33,10 @@ internal sealed class ConstantNode(object? value) : ValueNode
     public override object? Build(SceneObject[] objects, int baseIndex) => Value;
 }
 
-internal sealed class ArrayNode(Type elementType, ValueNode[] items) : ValueNode
+/// <summary>An array; <paramref name="arrayType"/> is the array type itself, which makes new arrays without generating code.</summary>
+internal sealed class ArrayNode(Type arrayType, ValueNode[] items) : ValueNode
 {
-    private readonly Array? _prototype = items.All(i => i.IsConstant) ? Fill(elementType, items) : null;
+    private readonly Array? _prototype = items.All(i => i.IsConstant) ? Fill(arrayType, items) : null;
 
     public override object? Build(SceneObject[] objects, int baseIndex)
     {
@@ -42,7 +44,7 @@ internal sealed class ArrayNode(Type elementType, ValueNode[] items) : ValueNode
         {
             return _prototype.Clone();
         }
-        var array = Array.CreateInstance(elementType, items.Length);
+        var array = Array.CreateInstanceFromArrayType(arrayType, items.Length);
         for (int i = 0; i < items.Length; i++)
         {
             array.SetValue(items[i].Build(objects, baseIndex), i);
@@ -50,9 +52,9 @@ internal sealed class ArrayNode(Type elementType, ValueNode[] items) : ValueNode
         return array;
     }
 
-    private static Array Fill(Type elementType, ValueNode[] items)
+    private static Array Fill(Type arrayType, ValueNode[] items)
     {
-        var array = Array.CreateInstance(elementType, items.Length);
+        var array = Array.CreateInstanceFromArrayType(arrayType, items.Length);
         for (int i = 0; i < items.Length; i++)
         {
             array.SetValue(items[i].Build([], 0), i);
@@ -61,7 +63,7 @@ internal sealed class ArrayNode(Type elementType, ValueNode[] items) : ValueNode
     }
 }
 
-internal sealed class ListNode(Type listType, ValueNode[] items) : ValueNode
+internal sealed class ListNode([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] Type listType, ValueNode[] items) : ValueNode
 {
     public override object? Build(SceneObject[] objects, int baseIndex)
     {
@@ -75,7 +77,9 @@ internal sealed class ListNode(Type listType, ValueNode[] items) : ValueNode
 }
 
 /// <summary>A plain serializable class or struct: a fresh instance with its listed fields set.</summary>
-internal sealed class ObjectNode(Type type, (SerializedField Field, ValueNode Value)[] fields) : ValueNode
+internal sealed class ObjectNode(
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] Type type,
+    (SerializedField Field, ValueNode Value)[] fields) : ValueNode
 {
     public override object? Build(SceneObject[] objects, int baseIndex)
     {

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using Pantrova.Engine.Content;
+
 namespace Pantrova.Engine.Core;
 
 /// <summary>
@@ -7,6 +10,8 @@ namespace Pantrova.Engine.Core;
 /// <see cref="Update"/> and <see cref="LateUpdate"/> every frame while enabled, and <see cref="OnDestroy"/> when
 /// it goes. Every operation is empty by default; only overridden updates cost anything per frame.
 /// </summary>
+// Content loading and cloning create these types and set their fields by reflection: the trimmer keeps those members on every derived type.
+[DynamicallyAccessedMembers(ContentRegistry.Members)]
 public abstract partial class Component
 {
     private bool _enabled = true;

@@ -1,9 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+using Pantrova.Engine.Content;
+
 namespace Pantrova.Engine.Core;
 
 /// <summary>
 /// An authored data object shared by reference: every scene that names the same asset gets the same instance.
 /// Serialized fields are filled by the content loader; runtime state such as listener lists is never saved.
 /// </summary>
+// Content loading and cloning create these types and set their fields by reflection: the trimmer keeps those members on every derived type.
+[DynamicallyAccessedMembers(ContentRegistry.Members)]
 public abstract class DataAsset : IAsset
 {
     /// <summary>Display name, usually the file name of the asset without its extension.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Pantrova.Engine.Logging;
 
@@ -289,7 +290,12 @@ internal static class Lifecycle
 
     private static void AddToUpdates(EngineRuntime rt, Component c)
     {
-        var (update, late) = sr_overrides.GetOrAdd(c.GetType(), FindOverrides);
+        var type = c.GetType();
+        if (!sr_overrides.TryGetValue(type, out var overrides))
+        {
+            overrides = sr_overrides.GetOrAdd(type, FindOverrides(type));
+        }
+        var (update, late) = overrides;
         if (update && c.UpdateSlot < 0)
         {
             c.UpdateSlot = rt.Updaters.Add(c);
@@ -318,7 +324,7 @@ internal static class Lifecycle
         }
     }
 
-    private static (bool, bool) FindOverrides(Type t)
+    private static (bool, bool) FindOverrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
         bool Overrides(string name) => t.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);

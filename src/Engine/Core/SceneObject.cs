@@ -1,3 +1,5 @@
+using Pantrova.Engine.Content;
+
 namespace Pantrova.Engine.Core;
 
 /// <summary>
@@ -130,7 +132,7 @@ public sealed partial class SceneObject
         {
             throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
         }
-        return AddComponent((Component)Activator.CreateInstance(type, nonPublic: true)!);
+        return AddComponent((Component)Activator.CreateInstance(ContentRegistry.Annotated(type), nonPublic: true)!);
     }
 
     internal Component AddComponent(Component component)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Pantrova.Engine.Content;
 using Pantrova.Engine.Logging;
 
 namespace Pantrova.Engine.Core;
@@ -27,25 +28,17 @@ public sealed class RuntimeInitializeAttribute(RuntimeInitializeTiming timing) :
     public RuntimeInitializeTiming Timing { get; } = timing;
 }
 
-/// <summary>Finds and runs the static resets and runtime initialisers of the loaded assemblies.</summary>
+/// <summary>
+/// Runs the static resets and runtime initialisers of every assembly that uses the engine, as listed in the
+/// <see cref="ContentRegistry"/>: assemblies by name, classes by full name, then each class's methods.
+/// </summary>
 public static class StaticState
 {
     private static readonly Lock sr_lock = new();
     private static List<MethodInfo>? s_resets;
     private static List<(MethodInfo Method, RuntimeInitializeTiming Timing)>? s_initializers;
     private static List<string> s_scannedAssemblies = [];
-
-    static StaticState()
-    {
-        // An assembly of ours that loads after the scan (the game, in a tool or test that touches it late) is seen on the next call.
-        AppDomain.CurrentDomain.AssemblyLoad += static (_, e) =>
-        {
-            if (IsOurs(e.LoadedAssembly))
-            {
-                Rescan();
-            }
-        };
-    }
+    private static int s_scannedVersion = -1;
 
     /// <summary>Names of the assemblies the last scan looked at (for diagnostics and tests).</summary>
     internal static IReadOnlyList<string> ScannedAssemblies
@@ -60,8 +53,7 @@ public static class StaticState
     /// <summary>Calls every <see cref="StaticResetAttribute"/> method.</summary>
     public static void ResetAll()
     {
-        Scan();
-        foreach (var m in s_resets!)
+        foreach (var m in Scan().Resets)
         {
             Invoke(m);
         }
@@ -70,8 +62,7 @@ public static class StaticState
     /// <summary>Calls every initialiser of the given timing.</summary>
     public static void RunInitializers(RuntimeInitializeTiming timing)
     {
-        Scan();
-        foreach (var (m, t) in s_initializers!)
+        foreach (var (m, t) in Scan().Initializers)
         {
             if (t == timing)
             {
@@ -92,31 +83,24 @@ public static class StaticState
         }
     }
 
-    private static void Scan()
+    private static (List<MethodInfo> Resets, List<(MethodInfo, RuntimeInitializeTiming)> Initializers) Scan()
     {
         lock (sr_lock)
         {
-            if (s_resets != null)
+            // An assembly of ours that registers after the scan (one a tool or test touches late) is seen on the next call.
+            if (s_resets != null && s_initializers != null && s_scannedVersion == ContentRegistry.Version)
             {
-                return;
+                return (s_resets, s_initializers);
             }
+            s_scannedVersion = ContentRegistry.Version;
             var resets = new List<MethodInfo>();
             var inits = new List<(MethodInfo, RuntimeInitializeTiming)>();
-            var assemblies = OurAssemblies();
+            var assemblies = ContentRegistry.Assemblies.DistinctBy(a => a.Name).OrderBy(a => a.Name, StringComparer.Ordinal).ToList();
             foreach (var asm in assemblies)
             {
-                Type[] types;
-                try
+                foreach (var entry in asm.Hooks.OrderBy(t => t.Type.FullName, StringComparer.Ordinal))
                 {
-                    types = asm.GetTypes();
-                }
-                catch (ReflectionTypeLoadException e)
-                {
-                    types = [.. e.Types.Where(t => t != null).Cast<Type>()];
-                }
-                foreach (var t in types.OrderBy(t => t.FullName, StringComparer.Ordinal))
-                {
-                    foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    foreach (var m in entry.Type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     {
                         if (m.GetParameters().Length != 0 || m.ContainsGenericParameters)
                         {
@@ -135,53 +119,12 @@ public static class StaticState
             }
             s_initializers = inits;
             s_resets = resets;
-            s_scannedAssemblies = [.. assemblies.Select(a => a.GetName().Name ?? "")];
+            s_scannedAssemblies = [.. assemblies.Select(a => a.Name)];
+            return (resets, inits);
         }
     }
 
-    private static bool IsOurs(Assembly asm) =>
-        !asm.IsDynamic && (asm.GetName().Name ?? "").StartsWith("Pantrova", StringComparison.Ordinal);
-
-    private static bool IsOurs(AssemblyName name) => (name.Name ?? "").StartsWith("Pantrova", StringComparison.Ordinal);
-
-    /// <summary>
-    /// Our loaded assemblies and every assembly of ours they reference, loaded if need be: the game's statics
-    /// must be reset even when nothing has touched the game assembly yet.
-    /// </summary>
-    private static List<Assembly> OurAssemblies()
-    {
-        var found = new Dictionary<string, Assembly>(StringComparer.Ordinal);
-        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(IsOurs));
-        while (queue.TryDequeue(out var asm))
-        {
-            if (!found.TryAdd(asm.GetName().Name!, asm))
-            {
-                continue;
-            }
-            foreach (var reference in asm.GetReferencedAssemblies())
-            {
-                if (IsOurs(reference) && !found.ContainsKey(reference.Name!) && TryLoad(reference) is { } loaded)
-                {
-                    queue.Enqueue(loaded);
-                }
-            }
-        }
-        return [.. found.Values.OrderBy(a => a.GetName().Name, StringComparer.Ordinal)];
-    }
-
-    private static Assembly? TryLoad(AssemblyName name)
-    {
-        try
-        {
-            return Assembly.Load(name);
-        }
-        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>Forgets the scanned methods so that assemblies loaded later are seen (tests that load game assemblies late).</summary>
+    /// <summary>Forgets the scanned methods so that the next call looks again (tests that register assemblies late).</summary>
     public static void Rescan()
     {
         lock (sr_lock)

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Pantrova.Engine.Content;
 
 namespace Pantrova.Engine.Core;
 
@@ -7,6 +9,8 @@ namespace Pantrova.Engine.Core;
 /// The world is left-handed with +Y up; the camera looks along +Z. Euler angles are in degrees and apply
 /// Z, then X, then Y.
 /// </summary>
+// Content loading and cloning create these types and set their fields by reflection: the trimmer keeps those members on every derived type.
+[DynamicallyAccessedMembers(ContentRegistry.Members)]
 public class Transform
 {
     /// <summary>Copies the local placement of <paramref name="source"/> (used when cloning).</summary>

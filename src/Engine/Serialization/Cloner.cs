@@ -1,4 +1,5 @@
 using System.Collections;
+using Pantrova.Engine.Content;
 using Pantrova.Engine.Core;
 
 namespace Pantrova.Engine.Serialization;
@@ -94,7 +95,7 @@ internal static class Cloner
         {
             var array = (Array)value;
             var elementType = type.GetElementType()!;
-            var copy = Array.CreateInstance(elementType, array.Length);
+            var copy = Array.CreateInstanceFromArrayType(type, array.Length);
             for (int i = 0; i < array.Length; i++)
             {
                 copy.SetValue(CloneValue(array.GetValue(i), elementType, map), i);
@@ -104,7 +105,7 @@ internal static class Cloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var elementType = type.GetGenericArguments()[0];
-            var list = (IList)Activator.CreateInstance(type)!;
+            var list = (IList)Activator.CreateInstance(ContentRegistry.Annotated(type))!;
             foreach (var item in (IList)value)
             {
                 list.Add(CloneValue(item, elementType, map));
@@ -113,7 +114,7 @@ internal static class Cloner
         }
         if (type.IsDefined(typeof(SerializableAttribute), false))
         {
-            var copy = Activator.CreateInstance(type, nonPublic: true)!;
+            var copy = Activator.CreateInstance(ContentRegistry.Annotated(type), nonPublic: true)!;
             CopyFields(value, copy, map);
             return copy;
         }

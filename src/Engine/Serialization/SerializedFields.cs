@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Pantrova.Engine.Content;
 using Pantrova.Engine.Core;
 
 namespace Pantrova.Engine.Serialization;
@@ -118,7 +119,7 @@ public static class SerializedFields
     private static SerializedField[] Build(Type type)
     {
         var chain = new List<Type>();
-        for (var t = type; t != null && t != typeof(object) && t != typeof(Component) && t != typeof(DataAsset); t = t.BaseType)
+        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType) && t != typeof(Component) && t != typeof(DataAsset); t = t.BaseType)
         {
             chain.Add(t);
         }
@@ -126,7 +127,7 @@ public static class SerializedFields
         var result = new List<SerializedField>();
         foreach (var t in chain)
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in ContentRegistry.Annotated(t).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
                 {

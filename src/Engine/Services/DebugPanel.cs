@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Pantrova.Engine.Services;
@@ -22,23 +23,34 @@ public static class DebugPanel
     /// <summary>Brings the panel up.</summary>
     public static void Initialize() => ServiceState.Current.DebugPanelInitialized = true;
 
-    /// <summary>Registers an option set; registering the same object again does nothing.</summary>
-    public static void AddOptions(object options)
+    /// <summary>
+    /// Registers an option set, whose switches are the public bool properties of <typeparamref name="T"/>;
+    /// registering the same object again does nothing.
+    /// </summary>
+    public static void AddOptions<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(T options)
+        where T : class
     {
         ArgumentNullException.ThrowIfNull(options);
-        var list = ServiceState.Current.DebugOptions;
-        foreach (var o in list)
+        var state = ServiceState.Current;
+        foreach (var o in state.DebugOptions)
         {
             if (ReferenceEquals(o, options))
             {
                 return;
             }
         }
-        list.Add(options);
+        state.DebugOptions.Add(options);
+        // Read here, where the option set's type is known to the trimmer, in declaration order.
+        state.DebugOptionProperties[options] = [.. typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(DeclarationOrder)];
     }
 
     /// <summary>Removes an option set.</summary>
-    public static void RemoveOptions(object options) => ServiceState.Current.DebugOptions.Remove(options);
+    public static void RemoveOptions(object options)
+    {
+        var state = ServiceState.Current;
+        state.DebugOptions.Remove(options);
+        state.DebugOptionProperties.Remove(options);
+    }
 
     /// <summary>
     /// Every switch, grouped by category (categories in the order they first appear), then in registration and
@@ -49,7 +61,7 @@ public static class DebugPanel
         var all = new List<DebugSwitch>();
         foreach (var options in ServiceState.Current.DebugOptions)
         {
-            foreach (var property in options.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.MetadataToken))
+            foreach (var property in ServiceState.Current.DebugOptionProperties[options])
             {
                 if (property.PropertyType == typeof(bool) && property.GetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
                 {
@@ -61,4 +73,10 @@ public static class DebugPanel
         var order = all.Select(s => s.Category).Distinct(StringComparer.Ordinal).ToList();
         return [.. all.OrderBy(s => order.IndexOf(s.Category))];
     }
+
+    /// <summary>
+    /// A property's place in its class's source. The metadata token gives it where the runtime keeps tokens; a
+    /// native build keeps none, and lists properties in declaration order already.
+    /// </summary>
+    private static int DeclarationOrder(PropertyInfo p) => p.HasMetadataToken() ? p.MetadataToken : 0;
 }

@@ -40,5 +40,12 @@ public sealed class DebugSwitch
         }
     }
 
+    /// <summary>A direct call of the property's getter, for reading the switch every frame without boxing.</summary>
+    public Func<bool> CreateReader()
+    {
+        var getter = _property.GetMethod;
+        return getter == null ? () => Value : (Func<bool>)Delegate.CreateDelegate(typeof(Func<bool>), Options, getter);
+    }
+
     public override string ToString() => $"{Category}/{Name}";
 }

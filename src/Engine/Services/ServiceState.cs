@@ -22,6 +22,9 @@ internal sealed class ServiceState : EngineSystem
 
     public readonly List<object> DebugOptions = [];
 
+    /// <summary>The switch properties of each registered option set, read when it was registered.</summary>
+    public readonly Dictionary<object, System.Reflection.PropertyInfo[]> DebugOptionProperties = new(ReferenceEqualityComparer.Instance);
+
     public bool DebugPanelInitialized;
 
     public static ServiceState Current => EngineRuntime.Current.GetSystem<ServiceState>();
@@ -51,6 +54,7 @@ internal sealed class ServiceState : EngineSystem
         state.AdvertiserTrackingEnabled = false;
         state.AdvertiserTrackingCalls = 0;
         state.DebugOptions.Clear();
+        state.DebugOptionProperties.Clear();
         state.DebugPanelInitialized = false;
     }
 }

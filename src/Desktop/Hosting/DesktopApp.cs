@@ -115,7 +115,9 @@ public sealed partial class DesktopApp : IDisposable
         // threads while the window connects to the X server makes that connection fail now and then.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
         // Frame-time measuring's fix for the first level frame: its methods compiled ahead, beside the fonts.
+#if !NATIVE_BUILD
         JitWarmup.Start(typeof(Korvel.Managers.GameManager).Assembly, typeof(EngineRuntime).Assembly, typeof(DesktopApp).Assembly);
+#endif
         using var app = new DesktopApp(options, window, runtime, fonts, signals);
         // Frame-time measuring's fix for first uses of sprites: the content's images decoded ahead.
         app._textures.Prefetch(setup.ContentRoot);

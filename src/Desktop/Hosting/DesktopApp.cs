@@ -96,6 +96,9 @@ public sealed partial class DesktopApp : IDisposable
         // The content is read on a worker thread while this one opens the window, hidden until the content and the
         // profile are set up: a start refused for its content shows no window.
         var content = GameSetup.BeginContent(options);
+        // The search for the runtime initialisers (reflection over every type of ours) too; the first scene's
+        // start waits for it.
+        _ = Task.Run(StaticState.Scan);
         GameSetup.Result? setup = null;
         GameWindow? window = null;
         try

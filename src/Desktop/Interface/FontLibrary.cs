@@ -32,7 +32,12 @@ public sealed class FontLibrary : IDisposable
             var key = ("", style);
             if (!_fonts.ContainsKey(key) && !_preparing.ContainsKey(key))
             {
-                _preparing[key] = Task.Run(() => LoadedFont.Prepare(FontFinder.Find("", style)));
+                _preparing[key] = Task.Run(() =>
+                {
+                    var prepared = LoadedFont.Prepare(FontFinder.Find("", style));
+                    Hosting.StartupTrace.Mark("font found and its glyphs rendered");
+                    return prepared;
+                });
             }
         }
     }

@@ -92,7 +92,11 @@ public static class StaticState
         }
     }
 
-    private static void Scan()
+    /// <summary>
+    /// Finds the resets and initialisers of our assemblies now, unless a scan is at hand; thread-safe, so a host can
+    /// have it done on a worker thread while it starts and the first run of the initialisers finds it done.
+    /// </summary>
+    public static void Scan()
     {
         lock (sr_lock)
         {

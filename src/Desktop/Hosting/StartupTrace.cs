@@ -37,12 +37,8 @@ public static class StartupTrace
         }
         s_enabled = true;
         // The time the process took to reach Main (runtime start, assembly loading) is known only as a whole.
-        var beforeMain = ProcessInfo.SinceStart() - Stopwatch.GetElapsedTime(s_mainEntered);
-        s_origin = s_mainEntered - (long)(beforeMain.TotalSeconds * Stopwatch.Frequency);
         Record("runtime started", s_mainEntered);
     }
-
-    private static long s_origin;
 
     /// <summary>Marks the end of a phase, now.</summary>
     public static void Mark(string phase)
@@ -72,14 +68,18 @@ public static class StartupTrace
             return;
         }
         s_printed = true;
+        // Where the process start lies on the stopwatch, worked out now rather than at the start, where asking the
+        // system for it would itself cost the start time.
+        long now = Stopwatch.GetTimestamp();
+        long origin = now - (long)(ProcessInfo.SinceStart().TotalSeconds * Stopwatch.Frequency);
         int n = Math.Min(Volatile.Read(ref s_count), Capacity);
         var order = Enumerable.Range(0, n).OrderBy(i => sr_stamps[i]).ToArray();
         var inv = CultureInfo.InvariantCulture;
         var text = new StringBuilder("start-up trace (ms from process start, and since the mark before):\n");
-        long previous = s_origin;
+        long previous = origin;
         foreach (int i in order)
         {
-            double at = (sr_stamps[i] - s_origin) * 1000.0 / Stopwatch.Frequency;
+            double at = (sr_stamps[i] - origin) * 1000.0 / Stopwatch.Frequency;
             double step = (sr_stamps[i] - previous) * 1000.0 / Stopwatch.Frequency;
             text.Append(string.Format(inv, "  {0,7:0.0} {1,7:+0.0}  {2}{3}\n", at, step, sr_phases[i], sr_worker[i] ? " (worker thread)" : ""));
             previous = sr_stamps[i];

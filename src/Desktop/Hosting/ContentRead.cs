@@ -3,6 +3,7 @@ using Pantrova.Desktop.Showcase;
 using Pantrova.Engine.Content;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Logging;
+using Pantrova.Engine.Rendering;
 
 namespace Pantrova.Desktop.Hosting;
 
@@ -33,8 +34,16 @@ public sealed class ContentRead
     /// <summary>The showcase's build list, which reads no content.</summary>
     public static ContentRead Showcase() => new(null, null);
 
-    /// <summary>Starts reading the content of <paramref name="root"/> on a worker thread.</summary>
-    public static ContentRead Start(string root) => new(root, Task.Run(() => Read(root)));
+    /// <summary>
+    /// Starts reading the content of <paramref name="root"/> on a worker thread. A second one meanwhile indexes the
+    /// component and asset types by name (a pass of reflection over every type of ours, which the reading needs by
+    /// its first scene; the index is shared and locked).
+    /// </summary>
+    public static ContentRead Start(string root)
+    {
+        _ = Task.Run(static () => ContentTypes.Default.Resolve(typeof(Camera).FullName!, typeof(Component), out _));
+        return new(root, Task.Run(() => Read(root)));
+    }
 
     /// <summary>Reads and compiles the content of <paramref name="root"/> on the calling thread; throws <see cref="ContentException"/> for a fault.</summary>
     public static Compiled Read(string root)

@@ -19,30 +19,30 @@ public sealed class ContentRead
     private readonly Task<Compiled>? _reading;
     private bool _applied;
 
-    private ContentRead(string? root, Task<Compiled>? reading)
-    {
-        Root = root;
-        _reading = reading;
-    }
+    private ContentRead(Task<Compiled>? reading) => _reading = reading;
 
-    /// <summary>The content folder, or null for the showcase, which needs none.</summary>
-    public string? Root { get; }
+    /// <summary>The content folder (once applied), or null for the showcase, which needs none.</summary>
+    public string? Root { get; private set; }
 
     /// <summary>What the worker made: the library with its layer names and compiled scenes, and the build list.</summary>
-    public sealed record Compiled(ContentLibrary Library, IReadOnlyList<ContentSceneSource> BuildList);
+    public sealed record Compiled(string Root, ContentLibrary Library, IReadOnlyList<ContentSceneSource> BuildList);
 
     /// <summary>The showcase's build list, which reads no content.</summary>
-    public static ContentRead Showcase() => new(null, null);
+    public static ContentRead Showcase() => new(null);
+
+    /// <summary>Starts reading the content of <paramref name="root"/> on a worker thread.</summary>
+    public static ContentRead Start(string root) => Start(() => root);
 
     /// <summary>
-    /// Starts reading the content of <paramref name="root"/> on a worker thread. A second one meanwhile indexes the
-    /// component and asset types by name (a pass of reflection over every type of ours, which the reading needs by
-    /// its first scene; the index is shared and locked).
+    /// Starts finding the content folder (<paramref name="findRoot"/>, which may throw <see cref="StartupFailure"/>)
+    /// and reading its content on a worker thread. A second one meanwhile indexes the component and asset types by
+    /// name (a pass of reflection over every type of ours, which the reading needs by its first scene; the index is
+    /// shared and locked).
     /// </summary>
-    public static ContentRead Start(string root)
+    public static ContentRead Start(Func<string> findRoot)
     {
         _ = Task.Run(static () => ContentTypes.Default.Resolve(typeof(Camera).FullName!, typeof(Component), out _));
-        return new(root, Task.Run(() => Read(root)));
+        return new(Task.Run(() => Read(findRoot())));
     }
 
     /// <summary>Reads and compiles the content of <paramref name="root"/> on the calling thread; throws <see cref="ContentException"/> for a fault.</summary>
@@ -60,13 +60,14 @@ public sealed class ContentRead
             throw fault;
         }
         StartupTrace.Mark("content read");
-        return new Compiled(library, list);
+        return new Compiled(root, library, list);
     }
 
     /// <summary>
     /// Waits for the worker and applies its layer table and build list to <paramref name="runtime"/> (on the
     /// calling thread), then logs the content's warnings; a content fault becomes a <see cref="StartupFailure"/>
-    /// with the fault's file and JSON path. Any other error is rethrown as it was thrown on the worker.
+    /// with the fault's file and JSON path. Any other error (a content folder that is not there, say) is rethrown
+    /// as it was thrown on the worker.
     /// </summary>
     public void Apply(EngineRuntime runtime)
     {
@@ -89,6 +90,7 @@ public sealed class ContentRead
         {
             throw new StartupFailure($"Pantrova cannot start because of a fault in its content:\n{e.Message}");
         }
+        Root = compiled.Root;
         compiled.Library.ApplyLayerTable();
         runtime.Scenes.SetBuildList(compiled.BuildList);
         foreach (var warning in compiled.Library.Warnings)

@@ -20,12 +20,12 @@ public static class GameSetup
     public static Result Prepare(EngineRuntime runtime, Options options) => Finish(runtime, options, BeginContent(options));
 
     /// <summary>
-    /// Finds the content folder now (a missing one stops the start at once) and starts reading and compiling the
-    /// content on a worker thread. Nothing of the runtime is touched there: the worker has no engine runtime, and
-    /// <see cref="Finish"/> applies what it read on the calling thread.
+    /// Starts finding the content folder and reading and compiling its content on a worker thread. Nothing of the
+    /// runtime is touched there: the worker has no engine runtime, and <see cref="Finish"/> applies what it read on
+    /// the calling thread (or throws what stopped it: a missing content folder, a content fault).
     /// </summary>
     public static ContentRead BeginContent(Options options) =>
-        options.Showcase ? ContentRead.Showcase() : ContentRead.Start(FindContent(options));
+        options.Showcase ? ContentRead.Showcase() : ContentRead.Start(() => FindContent(options));
 
     /// <summary>
     /// Waits for the content, applies it to <paramref name="runtime"/> and then sets up the data folder and reads the

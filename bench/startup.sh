@@ -18,14 +18,28 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 run() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; }
 first() { sed -n 's/^first frame after process start: \([0-9]*\) ms/\1/p' | head -n 1; }
+# One start's figure; a start that failed (xvfb-run finds no free display now and then on a shared machine) is
+# tried again, up to three times.
+measure() {
+  local ms
+  for _ in 1 2 3; do
+    ms=$(run "$@" 2>/dev/null | first || true)
+    if [ -n "$ms" ]; then echo "$ms"; return; fi
+  done
+  echo 0
+}
 run "$desktop" --fresh --bench 240 --dump-triangles "$work/level.tri" >/dev/null 2>&1
 printf 'round  load   game  before  minimal  game/minimal  before/minimal\n'
 for i in $(seq "$rounds"); do
   load=$(cut -d' ' -f1 /proc/loadavg)
-  game=$(run "$desktop" --fresh --bench 1 2>/dev/null | first)
+  game=$(measure "$desktop" --fresh --bench 1)
   old=0
-  if [ -n "$before" ]; then old=$(run "$before" --fresh --bench 1 2>/dev/null | first); fi
-  least=$(run "$minimal" "$work/level.tri" 1 2>/dev/null | first)
+  if [ -n "$before" ]; then old=$(measure "$before" --fresh --bench 1); fi
+  least=$(measure "$minimal" "$work/level.tri" 1)
+  if [ "$game" = 0 ] || [ "$least" = 0 ]; then
+    echo "round $i: a start failed three times; left out" >&2
+    continue
+  fi
   awk -v r="$i" -v l="$load" -v g="$game" -v b="$old" -v m="$least" \
     'BEGIN { printf "%5d %5s %6d %7d %8d %13.2f %15.2f\n", r, l, g, b, m, g/m, b/m }' | tee -a "$work/rounds"
 done

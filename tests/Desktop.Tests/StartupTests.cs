@@ -142,7 +142,7 @@ public sealed class StartupTraceTests
         [
             "runtime started", "options parsed", "engine runtime made", "window and GL context open", "profile read",
             "mesh shader compiled", "renderers made", "initializers run", "first scene built", "engine frame begun",
-            "icons painted", "scene drawn (meshes and fonts uploaded)", "first frame presented",
+            "icons painted", "scene drawn", "first frame presented",
         ];
         var positions = inOrder.Select(At).ToList();
         Assert.Equal(positions.Order(), positions);

@@ -261,7 +261,7 @@ public sealed partial class DesktopApp : IDisposable
         DrawScene();
         if (!_firstFramePresented)
         {
-            StartupTrace.Mark("scene drawn (meshes and fonts uploaded)");
+            StartupTrace.Mark("scene drawn");
         }
         PollInput();
         _renderer.EndFrame(_window);
@@ -377,7 +377,10 @@ public sealed partial class DesktopApp : IDisposable
 
     public void Dispose()
     {
-        (_audio ?? _audioOpening.GetAwaiter().GetResult()).Dispose();
+        // An opening still under way is waited for, so the device is never closed while it opens; one that failed
+        // has nothing to close (its error is the first frame's to report).
+        _audio ??= _audioOpening.IsFaulted ? null : _audioOpening.GetAwaiter().GetResult();
+        _audio?.Dispose();
         _interface.Dispose();
         _renderer.Dispose();
         _textures.Dispose();

@@ -16,9 +16,6 @@ public static class GameSetup
     /// <summary>What was set up: the data folder, whether the showcase was asked for, and the content folder.</summary>
     public sealed record Result(string DataFolder, bool IsShowcase, string? ContentRoot);
 
-    /// <summary>The whole set-up at once, on this thread; throws <see cref="StartupFailure"/> for the player to read.</summary>
-    public static Result Prepare(EngineRuntime runtime, Options options) => Finish(runtime, options, BeginContent(options));
-
     /// <summary>
     /// Starts finding the content folder and reading and compiling its content on a worker thread. Nothing of the
     /// runtime is touched there: the worker has no engine runtime, and <see cref="Finish"/> applies what it read on

@@ -25,9 +25,6 @@ public static class StartupTrace
     /// <summary>Notes when Main was entered; called first thing, before the command line is read.</summary>
     public static void EnterMain() => s_mainEntered = Stopwatch.GetTimestamp();
 
-    /// <summary>Whether the trace was asked for.</summary>
-    public static bool Enabled => s_enabled;
-
     /// <summary>Turns the trace on (the command line asked for it) with its first mark, the runtime's start.</summary>
     public static void Enable()
     {
@@ -40,10 +37,10 @@ public static class StartupTrace
         Record("runtime started", s_mainEntered);
     }
 
-    /// <summary>Marks the end of a phase, now.</summary>
+    /// <summary>Marks the end of a phase, now (nothing once the timeline is printed).</summary>
     public static void Mark(string phase)
     {
-        if (s_enabled)
+        if (s_enabled && !s_printed)
         {
             Record(phase, Stopwatch.GetTimestamp());
         }

@@ -56,7 +56,6 @@ public sealed class FontLibrary : IDisposable
                 Log.Warning($"No TrueType font was found for '{(name.Length == 0 ? FontFinder.DefaultFamily : name)}'; texts use the built-in pixel font (install fonts-dejavu-core for a better one).");
             }
             _fonts[key] = loaded;
-            Hosting.StartupTrace.Mark("font uploaded");
         }
         return loaded;
     }

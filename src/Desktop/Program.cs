@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.EnterMain();
         var options = OptionsParser.Parse(args, out var error);
         if (options == null)
         {
@@ -15,6 +16,11 @@ public static class Program
             Console.Error.WriteLine();
             Console.Error.WriteLine(OptionsParser.Usage);
             return 2;
+        }
+        if (options.StartupTrace)
+        {
+            StartupTrace.Enable();
+            StartupTrace.Mark("options parsed");
         }
         if (options.Help)
         {

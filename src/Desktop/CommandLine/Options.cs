@@ -51,6 +51,9 @@ public sealed record Options
     /// <summary>Print frame-time figures at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Print the start-up timeline (phases up to the first presented frame) once the first frame is shown.</summary>
+    public bool StartupTrace { get; init; }
+
     /// <summary>Show the engine showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 

@@ -21,6 +21,7 @@ public static class OptionsParser
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG file
           --stats             print frame-time figures, draw calls and memory at exit
+          --startup-trace     print the start-up phases (ms from process start) after the first frame
           --msaa              smooth edges with 4x multisampling (for graphics cards)
           --uncapped          no vsync and no 60 fps cap (for measuring)
           --reload-every N    reload the scene every N frames (for measuring)
@@ -69,6 +70,7 @@ public static class OptionsParser
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--fresh": o = o with { Fresh = true }; break;
                 case "--stats": o = o with { Stats = true }; break;
+                case "--startup-trace": o = o with { StartupTrace = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;

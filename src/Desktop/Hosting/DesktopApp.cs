@@ -32,7 +32,8 @@ public sealed partial class DesktopApp : IDisposable
     private readonly UiRenderer _interface;
     private readonly DebugOverlay _debugOverlay;
     private readonly UiSystem _ui;
-    private readonly AudioBridge _audio;
+    private AudioBridge? _audio;
+    private readonly Task<AudioBridge> _audioOpening;
     private readonly AudioSystem _audioSystem;
     private readonly InputSystem _input;
     private readonly FrameStats _stats;
@@ -58,11 +59,11 @@ public sealed partial class DesktopApp : IDisposable
         _window = window;
         _runtime = runtime;
         _renderer = new FrameRenderer();
+        StartupTrace.Mark("mesh shader compiled");
         _sceneView = new SceneView(_textures);
         _fonts = fonts;
         _interface = new UiRenderer(_fonts, _textures);
         _ui = runtime.GetSystem<UiSystem>();
-        _audio = AudioBridge.Open(options.Verbose);
         _audioSystem = runtime.GetSystem<AudioSystem>();
         _debugOverlay = new DebugOverlay(_fonts);
         _pointer = new PointerBridge(options.Clicks, _debugOverlay.Intercept);
@@ -74,6 +75,22 @@ public sealed partial class DesktopApp : IDisposable
             _timeline = new FrameTimeline(Math.Max(options.Frames, 1 << 16));
             _milestones = new PlayMilestones();
         }
+        _audioOpening = Task.Run(() => OpenAudio(options.Verbose));
+    }
+
+    /// <summary>Opens the audio device (which takes a while) on a worker thread, its messages logged as the main thread's are.</summary>
+    private static AudioBridge OpenAudio(bool verbose)
+    {
+        var sink = new ConsoleLogSink(verbose);
+        Log.AddSink(sink);
+        try
+        {
+            return AudioBridge.Open(verbose);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
     }
 
     /// <summary>Runs the program; returns the process exit code.</summary>
@@ -83,10 +100,23 @@ public sealed partial class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         using var runtime = new EngineRuntime();
         Log.AddSink(new ConsoleLogSink(options.Verbose));
-        var setup = GameSetup.Prepare(runtime, options);
+        StartupTrace.Mark("engine runtime made");
+        // The content is read on a worker thread while this one opens the window, hidden until the content and the
+        // profile are set up: a start refused for its content shows no window.
+        var content = GameSetup.BeginContent(options);
+        // The look-up of the runtime initialisers' methods too; the first scene's start waits for it.
+        _ = Task.Run(StaticState.Prepare);
+        GameSetup.Result? setup = null;
+        GameWindow? window = null;
         try
         {
-            var problem = options.Headless ? ReplayHeadless.Run(options, runtime) : Play(options, runtime, setup, signals);
+            if (!options.Headless)
+            {
+                window = OpenWindow(options, runtime, content, ref setup);
+            }
+            setup ??= GameSetup.Finish(runtime, options, content);
+            window?.Show();
+            var problem = options.Headless ? ReplayHeadless.Run(options, runtime) : Play(options, runtime, setup, window!, signals);
             if (problem != null)
             {
                 // The run itself ended the orderly way; the picture it was asked for is missing, and that is a failure.
@@ -96,8 +126,9 @@ public sealed partial class DesktopApp : IDisposable
         }
         finally
         {
+            window?.Dispose();
             // Also when the start fails after the folder was made: a fresh profile never outlives its run.
-            if (options.Fresh && options.DataDirectory == null)
+            if (setup != null && options.Fresh && options.DataDirectory == null)
             {
                 GameSetup.RemoveFreshProfile(setup.DataFolder);
             }
@@ -105,14 +136,33 @@ public sealed partial class DesktopApp : IDisposable
         return 0;
     }
 
-    /// <summary>Opens the window and plays until the player quits; returns why the screenshot could not be saved, if it could not.</summary>
-    private static string? Play(Options options, EngineRuntime runtime, GameSetup.Result setup, QuitSignals signals)
+    /// <summary>
+    /// Opens the window, hidden, while the content is read. When it cannot be opened, the content and the data
+    /// folder are set up all the same first, so that their faults are told before the window's, as when they were
+    /// checked before it.
+    /// </summary>
+    private static GameWindow OpenWindow(Options options, EngineRuntime runtime, ContentRead content, ref GameSetup.Result? setup)
     {
-        using var window = GameWindow.Open(options);
-        // Declared after the window so that it is disposed first: its textures must go while GL is still there.
+        try
+        {
+            var window = GameWindow.Open(options, hidden: true);
+            StartupTrace.Mark("window and GL context open");
+            return window;
+        }
+        catch (StartupFailure)
+        {
+            setup = GameSetup.Finish(runtime, options, content);
+            throw;
+        }
+    }
+
+    /// <summary>Plays in the open window until the player quits; returns why the screenshot could not be saved, if it could not.</summary>
+    private static string? Play(Options options, EngineRuntime runtime, GameSetup.Result setup, GameWindow window, QuitSignals signals)
+    {
+        // Disposed before the window (which the caller closes): its textures must go while GL is still there.
         using var fonts = new FontLibrary(setup.ContentRoot);
-        // The usual fonts render on worker threads while the first scene loads. Not earlier: work on other
-        // threads while the window connects to the X server makes that connection fail now and then.
+        // The usual fonts are found and rendered on worker threads while the first scene loads. Not earlier: the
+        // look-up starts a process (fc-match), which is kept away from the window's connection to the X server.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
         // Frame-time measuring's fix for the first level frame: its methods compiled ahead, beside the fonts.
 #if !NATIVE_BUILD
@@ -121,6 +171,7 @@ public sealed partial class DesktopApp : IDisposable
         using var app = new DesktopApp(options, window, runtime, fonts, signals);
         // Frame-time measuring's fix for first uses of sprites: the content's images decoded ahead.
         app._textures.Prefetch(setup.ContentRoot);
+        StartupTrace.Mark("renderers made");
         if (options.Watch && setup.ContentRoot != null)
         {
             app._watch = new ContentWatch(runtime, setup.ContentRoot);
@@ -132,6 +183,7 @@ public sealed partial class DesktopApp : IDisposable
         }
         app._replay = ReplayHeadless.SessionFor(options);
         GameSetup.LoadFirstScene(runtime);
+        StartupTrace.Mark("first scene built");
         app.Loop();
         bool replayMatched = app._replay?.Finish(app._framesRun, Console.Out) ?? true;
         // Quit handlers and the final save run while the window still stands.
@@ -207,13 +259,27 @@ public sealed partial class DesktopApp : IDisposable
         _keyboard.Flush(_runtime.GetSystem<KeyboardSystem>(), _window);
         _replay?.BeforeFrame(frame, _input, _runtime.GetSystem<KeyboardSystem>());
         _runtime.BeginFrame((float)Math.Min(seconds, 0.1));
+        if (!_firstFramePresented)
+        {
+            StartupTrace.Mark("engine frame begun");
+        }
         PollInput();
+        // Opened on a worker thread while the first scene loads; ready by the first frame's sounds.
+        _audio ??= _audioOpening.GetAwaiter().GetResult();
         _audio.Update(_audioSystem);
         _timeline?.Mark(FrameStage.Logic);
         PaintIcons();
         _timeline?.Mark(FrameStage.Icons);
+        if (!_firstFramePresented)
+        {
+            StartupTrace.Mark("icons painted");
+        }
         Raylib.BeginDrawing();
         DrawScene();
+        if (!_firstFramePresented)
+        {
+            StartupTrace.Mark("scene drawn");
+        }
         PollInput();
         _renderer.EndFrame(_window);
         _debugOverlay.Draw(_window);
@@ -222,6 +288,22 @@ public sealed partial class DesktopApp : IDisposable
             SaveScreenshot(screenshot);
         }
         _timeline?.Mark(FrameStage.Draw);
+        // On the screen as soon as it is drawn; the engine's end of the frame (the scene load it completes, say)
+        // comes after, and what it changes shows in the next frame either way.
+        Raylib.EndDrawing();
+        _timeline?.Mark(FrameStage.Present);
+        _window.NoteClose();
+        _pointer.Sample(_window);
+        _keyboard.Sample();
+        if (!_firstFramePresented)
+        {
+            _firstFramePresented = true;
+            _firstFrame = ProcessInfo.SinceStart();
+            StartupTrace.Mark("first frame presented");
+            Console.Out.WriteLine("first frame presented");
+            Console.Out.Flush();
+            StartupTrace.Print(Console.Out);
+        }
         _runtime.EndFrame();
         _replay?.AfterFrame(frame);
         if (_runtime.Scenes.Active != _scene)
@@ -232,18 +314,6 @@ public sealed partial class DesktopApp : IDisposable
         }
         _milestones?.AfterFrame(frame, _runtime.Scenes.Active);
         _timeline?.Mark(FrameStage.EndOfFrame);
-        Raylib.EndDrawing();
-        _timeline?.Mark(FrameStage.Present);
-        _window.NoteClose();
-        _pointer.Sample(_window);
-        _keyboard.Sample();
-        if (!_firstFramePresented)
-        {
-            _firstFramePresented = true;
-            _firstFrame = ProcessInfo.SinceStart();
-            Console.Out.WriteLine("first frame presented");
-            Console.Out.Flush();
-        }
     }
 
     /// <summary>Asks for the active scene again; it is rebuilt at the end of the next frame, as the game's Retry does.</summary>
@@ -331,7 +401,10 @@ public sealed partial class DesktopApp : IDisposable
     public void Dispose()
     {
         _milestones?.Dispose();
-        _audio.Dispose();
+        // An opening still under way is waited for, so the device is never closed while it opens; one that failed
+        // has nothing to close (its error is the first frame's to report).
+        _audio ??= _audioOpening.IsFaulted ? null : _audioOpening.GetAwaiter().GetResult();
+        _audio?.Dispose();
         _interface.Dispose();
         _renderer.Dispose();
         _textures.Dispose();

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Pantrova.Desktop.Hosting;
 
@@ -9,7 +9,7 @@ namespace Pantrova.Desktop.Hosting;
 /// only knocks on the display's socket and leaves Xlib alone, so the window library's own connection that
 /// follows is the process's first.
 /// </summary>
-public static class DisplayProbe
+public static unsafe partial class DisplayProbe
 {
     /// <summary>Null if a display answers (or cannot be checked from here); otherwise why not, worded for the player.</summary>
     public static string? Problem()
@@ -55,18 +55,53 @@ public static class DisplayProbe
         return int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
     }
 
+    /// <summary>
+    /// Whether something listens on the Unix socket at <paramref name="path"/> (or on the abstract socket of that
+    /// name). Straight through libc: the managed sockets would load and compile a networking library first, which
+    /// cost the start tens of milliseconds for one connect.
+    /// </summary>
     private static bool Answers(string path, bool abstractName)
     {
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            // Linux X servers also listen on an abstract socket of the same name (a leading NUL byte).
-            socket.Connect(new UnixDomainSocketEndPoint(abstractName ? "\0" + path : path));
-            return true;
-        }
-        catch (SocketException)
+        const int AddressFamilyUnix = 1;
+        const int StreamCloseOnExec = 1 | 0x80000;
+        // struct sockaddr_un: a 16-bit family, then up to 108 bytes of path.
+        const int PathOffset = 2;
+        const int PathCapacity = 108;
+        var name = System.Text.Encoding.UTF8.GetBytes(path);
+        int length = name.Length + 1;
+        if (length > PathCapacity)
         {
             return false;
         }
+        Span<byte> address = stackalloc byte[PathOffset + PathCapacity];
+        address.Clear();
+        address[0] = AddressFamilyUnix;
+        // Linux X servers also listen on an abstract socket of the same name: a leading NUL byte, no ending one.
+        name.CopyTo(address[(PathOffset + (abstractName ? 1 : 0))..]);
+        int fd = socket(AddressFamilyUnix, StreamCloseOnExec, 0);
+        if (fd < 0)
+        {
+            return false;
+        }
+        try
+        {
+            fixed (byte* a = address)
+            {
+                return connect(fd, a, PathOffset + length) == 0;
+            }
+        }
+        finally
+        {
+            _ = close(fd);
+        }
     }
+
+    [LibraryImport("libc")]
+    private static partial int socket(int domain, int type, int protocol);
+
+    [LibraryImport("libc")]
+    private static partial int connect(int socket, byte* address, int length);
+
+    [LibraryImport("libc")]
+    private static partial int close(int fd);
 }

@@ -1,50 +1,50 @@
-using Korvel.Managers;
 using Pantrova.Desktop.CommandLine;
-using Pantrova.Desktop.Showcase;
 using Pantrova.Engine.Content;
 using Pantrova.Engine.Core;
-using Pantrova.Engine.Logging;
 using Pantrova.Engine.Storage;
 
 namespace Pantrova.Desktop.Hosting;
 
 /// <summary>
-/// Prepares an engine runtime for play before any window opens: the player's data folder, the layer table and
-/// the build list from the content (or the showcase, when asked for), so a missing content folder or a content
-/// fault stops the start with its message.
+/// Prepares an engine runtime for play before the window is shown: the layer table and the build list from the
+/// content (or the showcase, when asked for), then the player's data folder and profile, so a missing content
+/// folder or a content fault stops the start with its message. The content is read and compiled on a worker
+/// thread (<see cref="BeginContent"/>) while the main thread opens the window; <see cref="Finish"/> waits for it.
 /// </summary>
 public static class GameSetup
 {
     /// <summary>What was set up: the data folder, whether the showcase was asked for, and the content folder.</summary>
     public sealed record Result(string DataFolder, bool IsShowcase, string? ContentRoot);
 
-    /// <summary>Sets up <paramref name="runtime"/>; throws <see cref="StartupFailure"/> for the player to read.</summary>
-    public static Result Prepare(EngineRuntime runtime, Options options)
+    /// <summary>
+    /// Starts finding the content folder and reading and compiling its content on a worker thread. Nothing of the
+    /// runtime is touched there: the worker has no engine runtime, and <see cref="Finish"/> applies what it read on
+    /// the calling thread (or throws what stopped it: a missing content folder, a content fault).
+    /// </summary>
+    public static ContentRead BeginContent(Options options) =>
+        options.Showcase ? ContentRead.Showcase() : ContentRead.Start(() => FindContent(options));
+
+    /// <summary>
+    /// Waits for the content, applies it to <paramref name="runtime"/> and then sets up the data folder and reads the
+    /// profile (in that order, so a start refused for its content leaves no fresh profile folder behind, and a
+    /// profile that cannot be saved is told before the window shows).
+    /// </summary>
+    public static Result Finish(EngineRuntime runtime, Options options, ContentRead content)
     {
-        // The content first, so that a start refused for its content leaves no fresh profile folder behind.
-        string? root = null;
-        if (options.Showcase)
-        {
-            runtime.Scenes.SetBuildList([ShowcaseScene.Source]);
-        }
-        else
-        {
-            root = PrepareContent(runtime, options);
-        }
+        content.Apply(runtime);
         string folder = DataFolder(options);
         runtime.GetSystem<PlayerData>().UseFolder(folder);
-        // The profile is read now, before any window, so that a profile that cannot be saved is told at start.
+        // The profile is read now, before the window shows, so that a profile that cannot be saved is told at start.
         _ = runtime.GetSystem<PreferenceFile>().SavingDisabledReason;
-        return new Result(folder, options.Showcase, root);
+        StartupTrace.Mark("profile read");
+        return new Result(folder, options.Showcase, content.Root);
     }
 
-    /// <summary>Finds the content, applies its layer table and build list, and returns its folder.</summary>
-    private static string PrepareContent(EngineRuntime runtime, Options options)
+    private static string FindContent(Options options)
     {
-        string root;
         try
         {
-            root = ContentRoot.Find(options.ContentDirectory);
+            return ContentRoot.Find(options.ContentDirectory);
         }
         catch (ContentException) when (options.ContentDirectory == null && Environment.GetEnvironmentVariable(ContentRoot.EnvironmentVariable) is null or "")
         {
@@ -57,25 +57,6 @@ public static class GameSetup
         {
             throw new StartupFailure($"Pantrova cannot start: {e.Message}");
         }
-        try
-        {
-            var library = new ContentLibrary(root);
-            library.ApplyLayerTable();
-            library.ApplyBuildList(runtime.Scenes);
-            if (BuildListRules.Fault(library) is { } fault)
-            {
-                throw fault;
-            }
-            foreach (var warning in library.Warnings)
-            {
-                Log.Warning(warning);
-            }
-        }
-        catch (ContentException e)
-        {
-            throw new StartupFailure($"Pantrova cannot start because of a fault in its content:\n{e.Message}");
-        }
-        return root;
     }
 
     /// <summary>The data folder: the one asked for, a new temporary one for a fresh profile, or the player's usual one.</summary>
@@ -141,6 +122,7 @@ public static class GameSetup
     {
         runtime.MakeCurrent();
         StaticState.RunInitializers(RuntimeInitializeTiming.BeforeFirstScene);
+        StartupTrace.Mark("initializers run");
         runtime.Scenes.LoadNow(0);
         StaticState.RunInitializers(RuntimeInitializeTiming.AfterFirstScene);
     }

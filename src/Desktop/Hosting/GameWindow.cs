@@ -55,8 +55,11 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Opens the window, or throws <see cref="StartupFailure"/> with a message for the player.</summary>
-    public static GameWindow Open(Options options)
+    /// <summary>
+    /// Opens the window, or throws <see cref="StartupFailure"/> with a message for the player. A window opened
+    /// <paramref name="hidden"/> has its GL context but stays off the screen until <see cref="Show"/>.
+    /// </summary>
+    public static GameWindow Open(Options options, bool hidden = false)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -72,6 +75,10 @@ public sealed class GameWindow : IDisposable
         {
             flags |= ConfigFlags.VSyncHint;
         }
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         // Any GL call after a failed InitWindow crashes the process, so nothing may touch GL before this check.
@@ -86,6 +93,16 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
         window.Refresh();
         return window;
+    }
+
+    /// <summary>Puts a window opened hidden on the screen (focused, as a window that opens shown is).</summary>
+    public void Show()
+    {
+        if (Raylib.IsWindowHidden())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Refresh();
+        }
     }
 
     /// <summary>Reads the window's current size; call once a frame (the window may have been resized).</summary>

@@ -21,8 +21,9 @@ public sealed class FontLibrary : IDisposable
     public LoadedFont For(Text text) => Get(text.Font, text.FontStyle);
 
     /// <summary>
-    /// Finds the default family's files in these styles now, then renders their glyphs on worker threads (that
-    /// takes a good part of a second), so the first frame only uploads them.
+    /// Finds the default family's files in these styles and renders their glyphs on worker threads (the look-up
+    /// asks fontconfig, a process of its own, and the glyphs take a good part of a second), so the frame that first
+    /// shows a text only uploads them.
     /// </summary>
     public void Preload(params FontStyle[] styles)
     {
@@ -31,8 +32,12 @@ public sealed class FontLibrary : IDisposable
             var key = ("", style);
             if (!_fonts.ContainsKey(key) && !_preparing.ContainsKey(key))
             {
-                string? path = FontFinder.Find("", style);
-                _preparing[key] = Task.Run(() => LoadedFont.Prepare(path));
+                _preparing[key] = Task.Run(() =>
+                {
+                    var prepared = LoadedFont.Prepare(FontFinder.Find("", style));
+                    Hosting.StartupTrace.Mark("font found and its glyphs rendered");
+                    return prepared;
+                });
             }
         }
     }

@@ -83,6 +83,12 @@ public static class StaticState
         }
     }
 
+    /// <summary>
+    /// Finds the resets and initialisers now, unless a scan is at hand; thread-safe, so a host can have it done on a
+    /// worker thread while it starts and the first run of the initialisers finds it done.
+    /// </summary>
+    public static void Prepare() => Scan();
+
     private static (List<MethodInfo> Resets, List<(MethodInfo, RuntimeInitializeTiming)> Initializers) Scan()
     {
         lock (sr_lock)

@@ -47,8 +47,14 @@ public sealed class UiMesh
             Quad(r);
             return;
         }
-        var centre = V(r.Center.X, r.Center.Y, 0.5f, 0.5f);
-        Span<Vector2> corners = [new(r.XMax - radius, r.YMax - radius), new(r.XMin + radius, r.YMax - radius), new(r.XMin + radius, r.YMin + radius), new(r.XMax - radius, r.YMin + radius)];
+        // The inside as three rectangles (a tall middle and the two sides between the corners) and a small fan
+        // at each corner: the same outline as one fan from the centre, without the long slivers that make the
+        // rasteriser visit partly covered blocks all across the panel.
+        float x0 = r.XMin + radius, x1 = r.XMax - radius, y0 = r.YMin + radius, y1 = r.YMax - radius;
+        PanelPart(r, r.XMin, y0, x0, y1);
+        PanelPart(r, x0, r.YMin, x1, r.YMax);
+        PanelPart(r, x1, y0, r.XMax, y1);
+        Span<Vector2> corners = [new(x1, y1), new(x0, y1), new(x0, y0), new(x1, y0)];
         UiVertex previous = default, previousOuter = default;
         for (int i = 0; i <= 4 * (CornerSegments + 1); i++)
         {
@@ -58,12 +64,15 @@ public sealed class UiMesh
             float a = (c + s / (float)CornerSegments) * MathF.PI * 0.5f;
             var normal = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var p = corners[c] + normal * radius;
-            var v = V(p.X, p.Y, (p.X - r.XMin) / r.Width, (r.YMax - p.Y) / r.Height);
+            var v = PanelPoint(r, p);
             var q = p + normal * feather;
             var outer = new UiVertex(q, v.Uv, 0);
             if (i > 0)
             {
-                Triangle(centre, previous, v);
+                if (s > 0)
+                {
+                    Triangle(PanelPoint(r, corners[c]), previous, v);
+                }
                 if (feather > 0)
                 {
                     Triangle(previous, previousOuter, outer);
@@ -73,6 +82,24 @@ public sealed class UiMesh
             previous = v;
             previousOuter = outer;
         }
+    }
+
+    /// <summary>A point of a panel with the texture coordinate of where it lies in the panel's rectangle.</summary>
+    private static UiVertex PanelPoint(Rect r, Vector2 p) => V(p.X, p.Y, (p.X - r.XMin) / r.Width, (r.YMax - p.Y) / r.Height);
+
+    /// <summary>An axis-aligned part of a panel's inside, skipped when it has no area (a side of a round end).</summary>
+    private void PanelPart(Rect r, float x0, float y0, float x1, float y1)
+    {
+        if (x1 - x0 <= 0 || y1 - y0 <= 0)
+        {
+            return;
+        }
+        var tl = PanelPoint(r, new Vector2(x0, y1));
+        var tr = PanelPoint(r, new Vector2(x1, y1));
+        var br = PanelPoint(r, new Vector2(x1, y0));
+        var bl = PanelPoint(r, new Vector2(x0, y0));
+        Triangle(tl, bl, br);
+        Triangle(tl, br, tr);
     }
 
     /// <summary>

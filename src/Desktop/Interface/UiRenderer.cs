@@ -34,10 +34,25 @@ public sealed class UiRenderer : IDisposable
     private readonly TextLayout _layout = new();
     private uint _texture = uint.MaxValue;
     private float _feather = 2;
-    private bool _cutoutOn;
+    private UiShader _shaderInUse;
 
     // Raylib's own vertex shader with a fragment shader that drops see-through texels.
     private readonly Lazy<Shader> _cutout = new(static () => Raylib.LoadShaderFromMemory(null!, CutoutFragment));
+
+    // Raylib's own vertex shader with a fragment shader that reads no texture: sprite-less panels are flat colour
+    // (raylib's white texel times the vertex colour, the same value), and on a software rasteriser the texture
+    // read is a good part of what a large panel, the start overlay's dim above all, costs.
+    private readonly Lazy<Shader> _flat = new(static () => Raylib.LoadShaderFromMemory(null!, FlatFragment));
+
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
 
     private const string CutoutFragment = """
         #version 330
@@ -140,7 +155,7 @@ public sealed class UiRenderer : IDisposable
 
     private void End(bool world)
     {
-        UseCutout(false);
+        UseShader(UiShader.Textured);
         GlStencil.Set(StencilCompare.Disabled, 0, StencilOperation.Keep, true, sr_flush);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -177,26 +192,30 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         // A sprite that marks the stencil marks only where it is not see-through, so a mask takes its shape.
-        UseCutout(operation != StencilOperation.Keep && texture != 0);
+        UseShader(texture == 0 ? UiShader.Flat : operation != StencilOperation.Keep ? UiShader.Cutout : UiShader.Textured);
         Emit(texture, command.LocalToWorld, color, world);
     }
 
-    private void UseCutout(bool on)
+    private void UseShader(UiShader shader)
     {
-        if (on == _cutoutOn)
+        if (shader == _shaderInUse)
         {
             return;
         }
         Rlgl.DrawRenderBatchActive();
         Batches++;
-        _cutoutOn = on;
-        if (on)
+        _shaderInUse = shader;
+        switch (shader)
         {
-            Raylib.BeginShaderMode(_cutout.Value);
-        }
-        else
-        {
-            Raylib.EndShaderMode();
+            case UiShader.Cutout:
+                Raylib.BeginShaderMode(_cutout.Value);
+                break;
+            case UiShader.Flat:
+                Raylib.BeginShaderMode(_flat.Value);
+                break;
+            default:
+                Raylib.EndShaderMode();
+                break;
         }
     }
 
@@ -346,5 +365,22 @@ public sealed class UiRenderer : IDisposable
         {
             Raylib.UnloadShader(_cutout.Value);
         }
+        if (_flat.IsValueCreated)
+        {
+            Raylib.UnloadShader(_flat.Value);
+        }
     }
+}
+
+/// <summary>The fragment shaders interface graphics are drawn with.</summary>
+internal enum UiShader
+{
+    /// <summary>Raylib's own: the texture times the vertex colour.</summary>
+    Textured,
+
+    /// <summary>Drops see-through texels, for sprites that mark the stencil.</summary>
+    Cutout,
+
+    /// <summary>The vertex colour alone, for sprite-less panels.</summary>
+    Flat,
 }

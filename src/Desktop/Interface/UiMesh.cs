@@ -106,7 +106,7 @@ public sealed class UiMesh
     /// Nine slices: corners of <paramref name="border"/> (left, bottom, right, top in local units) keep their size,
     /// edges stretch one way, the centre both; <paramref name="uvBorder"/> is the same border as a fraction of the image.
     /// </summary>
-    public void Sliced(Rect r, Vector4 border, Vector4 uvBorder)
+    public void Sliced(Rect r, Vector4 border, Vector4 uvBorder, bool centre = true)
     {
         // Borders wider than the rectangle shrink together so the corners still meet.
         float sx = border.X + border.Z > r.Width && border.X + border.Z > 0 ? r.Width / (border.X + border.Z) : 1;
@@ -119,13 +119,42 @@ public sealed class UiMesh
         {
             for (int col = 0; col < 3; col++)
             {
-                if (xs[col + 1] - xs[col] <= 0 || ys[row] - ys[row + 1] <= 0)
+                if (xs[col + 1] - xs[col] <= 0 || ys[row] - ys[row + 1] <= 0 || (!centre && row == 1 && col == 1))
                 {
                     continue;
                 }
                 Quad(MinMax(xs[col], ys[row + 1], xs[col + 1], ys[row]), new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]));
             }
         }
+    }
+
+    /// <summary>The centre slice of <see cref="Sliced"/>: what lies inside the border (empty when the border fills it all).</summary>
+    public static Rect SlicedCentre(Rect r, Vector4 border)
+    {
+        float sx = border.X + border.Z > r.Width && border.X + border.Z > 0 ? r.Width / (border.X + border.Z) : 1;
+        float sy = border.Y + border.W > r.Height && border.Y + border.W > 0 ? r.Height / (border.Y + border.W) : 1;
+        float x0 = r.XMin + border.X * sx, x1 = r.XMax - border.Z * sx, y0 = r.YMin + border.Y * sy, y1 = r.YMax - border.W * sy;
+        return Rect.FromMinMax(new Vector2(x0, y0), new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
+    }
+
+    /// <summary>
+    /// Whether <paramref name="p"/> lies inside the solid part of <see cref="RoundedRect"/> of <paramref name="r"/>
+    /// with <paramref name="radius"/>: inside the rectangle and, near a corner, inside the corner's outline (its
+    /// straight segments run a little inside the arc, hence the margin).
+    /// </summary>
+    public static bool InsideRoundedRect(Rect r, float radius, Vector2 p)
+    {
+        if (p.X < r.XMin || p.X > r.XMax || p.Y < r.YMin || p.Y > r.YMax)
+        {
+            return false;
+        }
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (radius <= 0.5f)
+        {
+            return true;
+        }
+        var nearest = new Vector2(Math.Clamp(p.X, r.XMin + radius, r.XMax - radius), Math.Clamp(p.Y, r.YMin + radius, r.YMax - radius));
+        return Vector2.Distance(p, nearest) <= radius * MathF.Cos(MathF.PI / (4 * CornerSegments)) - 0.5f;
     }
 
     /// <summary>The part of a horizontally or vertically filled image: <paramref name="amount"/> of it from the origin edge.</summary>

@@ -35,6 +35,7 @@ public sealed class UiRenderer : IDisposable
     private uint _texture = uint.MaxValue;
     private float _feather = 2;
     private UiShader _shaderInUse;
+    private bool _centreHidden;
 
     // Raylib's own vertex shader with a fragment shader that drops see-through texels.
     private readonly Lazy<Shader> _cutout = new(static () => Raylib.LoadShaderFromMemory(null!, CutoutFragment));
@@ -120,6 +121,7 @@ public sealed class UiRenderer : IDisposable
             // About a window pixel, in the graphic's own units (world canvases: a canvas unit is small already).
             float scale = command.LocalToWorld.M11 * command.LocalToWorld.M11 + command.LocalToWorld.M12 * command.LocalToWorld.M12;
             _feather = world ? 1.5f : 1.2f / MathF.Max(ScreenScale * MathF.Sqrt(MathF.Max(scale, 1e-8f)), 1e-3f);
+            _centreHidden = !world && i + 1 < commands.Count && HidesCentre(command, commands[i + 1]);
             DrawCommand(command, world);
         }
         if (any)
@@ -226,10 +228,7 @@ public sealed class UiRenderer : IDisposable
         Texture2D texture = sprite != null ? _textures.Get(sprite) : default;
         if (texture.Id == 0)
         {
-            float radius = material.HasFloat(CornerRadiusProperty)
-                ? material.GetFloat(CornerRadiusProperty)
-                : MathF.Min(DefaultCornerRadius, MathF.Min(local.Width, local.Height) * 0.2f);
-            BuildPanel(image, rect, radius, _feather);
+            BuildPanel(image, rect, PanelRadius(material, local), _feather);
             return 0;
         }
         switch (image.Type)
@@ -237,7 +236,7 @@ public sealed class UiRenderer : IDisposable
             case ImageType.Sliced:
                 var border = image.SliceBorder != Vector4.Zero ? image.SliceBorder : sprite!.Border;
                 var uvBorder = new Vector4(border.X / sprite!.Width, border.Y / sprite.Height, border.Z / sprite.Width, border.W / sprite.Height);
-                _mesh.Sliced(rect, border * image.SliceScale, uvBorder);
+                _mesh.Sliced(rect, border * image.SliceScale, uvBorder, centre: !_centreHidden);
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
                 _mesh.RadialFill(rect, image.FillOrigin, image.FillClockwise, image.FillAmount);
@@ -251,6 +250,46 @@ public sealed class UiRenderer : IDisposable
         }
         return texture.Id;
     }
+
+    private static float PanelRadius(Material material, Rect local) => material.HasFloat(CornerRadiusProperty)
+        ? material.GetFloat(CornerRadiusProperty)
+        : MathF.Min(DefaultCornerRadius, MathF.Min(local.Width, local.Height) * 0.2f);
+
+    /// <summary>
+    /// Whether <paramref name="next"/>, drawn straight after a sliced sprite, paints every pixel of that sprite's
+    /// centre slice over with an opaque colour: a soft shadow under its panel, mostly. Then the centre is left out,
+    /// since no blend of it can show. Both must be unturned screen-space graphics outside any mask, the panel a
+    /// whole sprite-less one at full opacity (its faded rim lies outside its rectangle, its inside is solid).
+    /// </summary>
+    private static bool HidesCentre(in UiDrawCommand sliced, in UiDrawCommand next)
+    {
+        if (sliced.Kind != UiDrawKind.Graphic || next.Kind != UiDrawKind.Graphic || sliced.StencilDepth != 0 || next.StencilDepth != 0
+            || sliced.Graphic is not Image { Sprite: { } sprite, Type: ImageType.Sliced } image
+            || next.Graphic is not Image { Sprite: null, Type: not ImageType.Filled } panel
+            || next.Color.A < 1 || StencilProperties.OperationOf(next.Material) != StencilOperation.Keep
+            || StencilProperties.CompareOf(next.Material) != StencilCompare.Disabled || !StencilProperties.WritesColor(next.Material)
+            || !Unturned(sliced.LocalToWorld) || !Unturned(next.LocalToWorld))
+        {
+            return false;
+        }
+        var border = (image.SliceBorder != Vector4.Zero ? image.SliceBorder : sprite.Border) * image.SliceScale;
+        var centre = UiMesh.SlicedCentre(image.GetDrawnRect(), border);
+        if (centre.Width <= 0 || centre.Height <= 0)
+        {
+            return true;
+        }
+        var a = Vector2.Transform(centre.Min, sliced.LocalToWorld);
+        var b = Vector2.Transform(centre.Max, sliced.LocalToWorld);
+        var p0 = Vector2.Transform(panel.GetDrawnRect().Min, next.LocalToWorld);
+        var p1 = Vector2.Transform(panel.GetDrawnRect().Max, next.LocalToWorld);
+        var box = Rect.FromMinMax(Vector2.Min(p0, p1), Vector2.Max(p0, p1));
+        float scale = MathF.Min(MathF.Abs(next.LocalToWorld.M11), MathF.Abs(next.LocalToWorld.M22));
+        float radius = MathF.Min(PanelRadius(next.Material, next.LocalRect) * scale, MathF.Min(box.Width, box.Height) * 0.5f);
+        return UiMesh.InsideRoundedRect(box, radius, new Vector2(a.X, a.Y)) && UiMesh.InsideRoundedRect(box, radius, new Vector2(b.X, a.Y))
+            && UiMesh.InsideRoundedRect(box, radius, new Vector2(a.X, b.Y)) && UiMesh.InsideRoundedRect(box, radius, new Vector2(b.X, b.Y));
+    }
+
+    private static bool Unturned(in Matrix4x4 m) => MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f;
 
     /// <summary>A sprite-less image: a rounded panel, cut down to its fill when it is a filled image.</summary>
     private void BuildPanel(Image image, Rect rect, float radius, float feather)

@@ -40,20 +40,6 @@ public sealed class UiRenderer : IDisposable
     // Raylib's own vertex shader with a fragment shader that drops see-through texels.
     private readonly Lazy<Shader> _cutout = new(static () => Raylib.LoadShaderFromMemory(null!, CutoutFragment));
 
-    // Raylib's own vertex shader with a fragment shader that reads no texture: sprite-less panels are flat colour
-    // (raylib's white texel times the vertex colour, the same value), and on a software rasteriser the texture
-    // read is a good part of what a large panel, the start overlay's dim above all, costs.
-    private readonly Lazy<Shader> _flat = new(static () => Raylib.LoadShaderFromMemory(null!, FlatFragment));
-
-    private const string FlatFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
 
     private const string CutoutFragment = """
         #version 330
@@ -213,7 +199,7 @@ public sealed class UiRenderer : IDisposable
                 Raylib.BeginShaderMode(_cutout.Value);
                 break;
             case UiShader.Flat:
-                Raylib.BeginShaderMode(_flat.Value);
+                Raylib.BeginShaderMode(FlatShader.Shader);
                 break;
             default:
                 Raylib.EndShaderMode();
@@ -404,10 +390,6 @@ public sealed class UiRenderer : IDisposable
         {
             Raylib.UnloadShader(_cutout.Value);
         }
-        if (_flat.IsValueCreated)
-        {
-            Raylib.UnloadShader(_flat.Value);
-        }
     }
 }
 
@@ -420,6 +402,6 @@ internal enum UiShader
     /// <summary>Drops see-through texels, for sprites that mark the stencil.</summary>
     Cutout,
 
-    /// <summary>The vertex colour alone, for sprite-less panels.</summary>
+    /// <summary>The vertex colour alone (<see cref="FlatShader"/>), for sprite-less panels.</summary>
     Flat,
 }

@@ -104,7 +104,10 @@ public sealed class FrameRenderer : IDisposable
             return;
         }
         _backdropPending = false;
+        // Raylib paints the gradient with its white texel: the flat shader gives the same colours without the read.
+        Raylib.BeginShaderMode(FlatShader.Shader);
         Raylib.DrawRectangleGradientV(0, 0, EngineScreen.Width, EngineScreen.Height, _backdropTop, _backdropBottom);
+        Raylib.EndShaderMode();
     }
 
     /// <summary>
@@ -161,5 +164,6 @@ public sealed class FrameRenderer : IDisposable
     {
         _meshPass.Dispose();
         Meshes.Dispose();
+        FlatShader.Unload();
     }
 }

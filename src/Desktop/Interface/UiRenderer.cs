@@ -366,6 +366,16 @@ public sealed class UiRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (InterfaceCapture.Recording && !world)
+        {
+            var kind = texture != 0 ? CapturedKind.Textured : CapturedKind.Flat;
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                var v = vertices[i];
+                var p = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
+                InterfaceCapture.Add(new Vector2(p.X, Screen.Height - p.Y), v.Uv, new Raylib_cs.Color(c.R, c.G, c.B, v.Alpha >= 1 ? c.A : (byte)(c.A * v.Alpha)), kind);
+            }
+        }
     }
 
     private static void Vertex(in UiVertex v, in Matrix4x4 localToWorld, bool world, Raylib_cs.Color c)

@@ -25,6 +25,7 @@ public sealed class FrameRenderer : IDisposable
     private Raylib_cs.Color _backdropTop;
     private Raylib_cs.Color _backdropBottom;
     private bool _backdropPending;
+    private string? _interfaceDumpPath;
 
     public FrameRenderer()
     {
@@ -45,7 +46,10 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Triangles of the last frame's 3D pass.</summary>
     public int Triangles => _meshPass.Triangles;
 
-    /// <summary>Writes the next frame's 3D triangles to this file, for the minimal program of <c>bench/MinimalDraw</c>.</summary>
+    /// <summary>
+    /// Writes the next frame's 3D triangles to this file, then its backdrop and screen-space interface triangles
+    /// (<see cref="InterfaceCapture"/>), for the minimal program of <c>bench/MinimalDraw</c>.
+    /// </summary>
     public string? DumpTrianglesTo
     {
         get => _meshPass.DumpPath;
@@ -68,6 +72,11 @@ public sealed class FrameRenderer : IDisposable
         _backdropBottom = ToRaylib(EngineColor.Lerp(background, new EngineColor(0.80f, 0.62f, 0.45f), 0.25f));
         _backdropPending = true;
         DrawCalls = 1;
+        if (_meshPass.DumpPath != null)
+        {
+            _interfaceDumpPath = _meshPass.DumpPath;
+            InterfaceCapture.Start();
+        }
         if (!FarPlane.Available)
         {
             DrawBackdrop();
@@ -108,6 +117,14 @@ public sealed class FrameRenderer : IDisposable
         Raylib.BeginShaderMode(FlatShader.Shader);
         Raylib.DrawRectangleGradientV(0, 0, EngineScreen.Width, EngineScreen.Height, _backdropTop, _backdropBottom);
         Raylib.EndShaderMode();
+        if (InterfaceCapture.Recording)
+        {
+            Vector2 tl = new(0, 0), tr = new(EngineScreen.Width, 0), br = new(EngineScreen.Width, EngineScreen.Height), bl = new(0, EngineScreen.Height);
+            foreach (var (p, c) in (ReadOnlySpan<(Vector2, Raylib_cs.Color)>)[(tl, _backdropTop), (bl, _backdropBottom), (br, _backdropBottom), (tl, _backdropTop), (br, _backdropBottom), (tr, _backdropTop)])
+            {
+                InterfaceCapture.Add(p, Vector2.Zero, c, CapturedKind.Backdrop);
+            }
+        }
     }
 
     /// <summary>
@@ -145,6 +162,17 @@ public sealed class FrameRenderer : IDisposable
     public void EndFrame(GameWindow window)
     {
         Rlgl.DrawRenderBatchActive();
+        if (InterfaceCapture.Recording && _interfaceDumpPath != null)
+        {
+            InterfaceCapture.Stop();
+            // The 3D part is written by then (the pass clears its path), unless the frame had no 3D pass: then the
+            // next frame tries again.
+            if (_meshPass.DumpPath == null)
+            {
+                TriangleDump.AppendInterface(_interfaceDumpPath, InterfaceCapture.Vertices);
+            }
+            _interfaceDumpPath = null;
+        }
         DrawCalls++;
         Rlgl.Viewport(0, 0, window.FramebufferWidth, window.FramebufferHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -114,5 +114,27 @@ public sealed class InterfaceGeometryTests
         }
     }
 
+    /// <summary>
+    /// Raylib draws quads as (a, b, c) and (a, c, d): a rounded panel and a nine-slice are built as such pairs, so
+    /// none of their triangles goes out as a quad with an empty half; a lone triangle does not pair.
+    /// </summary>
+    [Fact]
+    public void PanelsAndSlicesPairIntoWholeQuads()
+    {
+        var mesh = new UiMesh();
+        mesh.RoundedRect(new Rect(0, 0, 200, 80), 20, feather: 2);
+        mesh.Sliced(new Rect(0, 0, 300, 200), new Vector4(40), new Vector4(0.25f));
+        mesh.Quad(new Rect(5, 5, 10, 10));
+        var v = mesh.Vertices;
+        Assert.Equal(0, v.Length % 6);
+        for (int i = 0; i < v.Length; i += 6)
+        {
+            Assert.True(UiMesh.PairsWithNext(v, i), $"the triangles at {i} do not pair");
+        }
+        mesh.Clear();
+        mesh.RadialFill(new Rect(0, 0, 100, 100), 0, true, 0.01f);
+        Assert.False(UiMesh.PairsWithNext(mesh.Vertices, mesh.Count - 3));
+    }
+
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -55,34 +55,55 @@ public sealed class UiMesh
         PanelPart(r, x0, r.YMin, x1, r.YMax);
         PanelPart(r, x1, y0, r.XMax, y1);
         Span<Vector2> corners = [new(x1, y1), new(x0, y1), new(x0, y0), new(x1, y0)];
-        UiVertex previous = default, previousOuter = default;
+        // The corner fans, then the faded rim, each as runs of triangles that pair into quads.
+        for (int c = 0; c < 4; c++)
+        {
+            var centre = PanelPoint(r, corners[c]);
+            var previous = PanelPoint(r, corners[c] + Normal(c, 0) * radius);
+            for (int s = 1; s <= CornerSegments; s++)
+            {
+                var v = PanelPoint(r, corners[c] + Normal(c, s) * radius);
+                Triangle(centre, previous, v);
+                previous = v;
+            }
+        }
+        if (feather <= 0)
+        {
+            return;
+        }
+        UiVertex last = default, lastOuter = default;
         for (int i = 0; i <= 4 * (CornerSegments + 1); i++)
         {
             // Walk the outline corner by corner; the last step closes it at the first point.
             int k = i % (4 * (CornerSegments + 1));
             int c = k / (CornerSegments + 1), s = k % (CornerSegments + 1);
-            float a = (c + s / (float)CornerSegments) * MathF.PI * 0.5f;
-            var normal = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var normal = Normal(c, s);
             var p = corners[c] + normal * radius;
             var v = PanelPoint(r, p);
-            var q = p + normal * feather;
-            var outer = new UiVertex(q, v.Uv, 0);
+            var outer = new UiVertex(p + normal * feather, v.Uv, 0);
             if (i > 0)
             {
-                if (s > 0)
-                {
-                    Triangle(PanelPoint(r, corners[c]), previous, v);
-                }
-                if (feather > 0)
-                {
-                    Triangle(previous, previousOuter, outer);
-                    Triangle(previous, outer, v);
-                }
+                Triangle(last, lastOuter, outer);
+                Triangle(last, outer, v);
             }
-            previous = v;
-            previousOuter = outer;
+            last = v;
+            lastOuter = outer;
         }
     }
+
+    /// <summary>The outward direction of step <paramref name="s"/> of corner <paramref name="c"/> of a rounded panel.</summary>
+    private static Vector2 Normal(int c, int s)
+    {
+        float a = (c + s / (float)CornerSegments) * MathF.PI * 0.5f;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+    }
+
+    /// <summary>
+    /// Whether the triangle at <paramref name="i"/> and the next one are (a, b, c) and (a, c, d): the two halves
+    /// of the quad (a, b, c, d) as raylib splits it.
+    /// </summary>
+    public static bool PairsWithNext(ReadOnlySpan<UiVertex> vertices, int i) =>
+        i + 5 < vertices.Length && vertices[i + 3] == vertices[i] && vertices[i + 4] == vertices[i + 2];
 
     /// <summary>A point of a panel with the texture coordinate of where it lies in the panel's rectangle.</summary>
     private static UiVertex PanelPoint(Rect r, Vector2 p) => V(p.X, p.Y, (p.X - r.XMin) / r.Width, (r.YMax - p.Y) / r.Height);

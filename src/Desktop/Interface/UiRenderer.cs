@@ -352,8 +352,10 @@ public sealed class UiRenderer : IDisposable
         }
         var vertices = _mesh.Vertices;
         Rlgl.CheckRenderBatchLimit(vertices.Length / 3 * 4);
-        // Raylib keeps a texture only across draws of one mode, and its own drawing uses quads: so every triangle
-        // goes out as a quad whose last corner repeats (the second half of it is empty).
+        // Raylib keeps a texture only across draws of one mode, and its own drawing uses quads, which it splits as
+        // (a, b, c) and (a, c, d): two triangles that follow each other that way (the halves of a rectangle, of a
+        // fan, of a faded rim) go out as one quad; any other triangle as a quad whose last corner repeats, whose
+        // second half is empty but still set up by the rasteriser.
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         var c = FrameRenderer.ToRaylib(color);
@@ -362,7 +364,15 @@ public sealed class UiRenderer : IDisposable
             Vertex(vertices[i], localToWorld, world, c);
             Vertex(vertices[i + 1], localToWorld, world, c);
             Vertex(vertices[i + 2], localToWorld, world, c);
-            Vertex(vertices[i + 2], localToWorld, world, c);
+            if (UiMesh.PairsWithNext(vertices, i))
+            {
+                Vertex(vertices[i + 5], localToWorld, world, c);
+                i += 3;
+            }
+            else
+            {
+                Vertex(vertices[i + 2], localToWorld, world, c);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -44,6 +44,45 @@ public sealed class InterfaceGeometryTests
         Assert.Equal(expected, solid, expected * 1e-4);
     }
 
+    /// <summary>
+    /// A panel cut by the insides of panels drawn over it loses exactly the part of its inside they overlap (two
+    /// overlapping cuts counted once), and nothing it keeps lies in a cut.
+    /// </summary>
+    [Fact]
+    public void APanelCutByCoveringPanelsLosesOnlyWhatTheyCover()
+    {
+        var rect = new Rect(0, 0, 1080, 1920);
+        var whole = new UiMesh();
+        whole.RoundedRect(rect, 24, feather: 1);
+        Rect[] holes = [new Rect(260, 800, 560, 330), new Rect(400, 900, 100, 600), new Rect(-50, 1800, 1200, 200)];
+        var cut = new UiMesh();
+        cut.RoundedRect(rect, 24, feather: 1, holes);
+        // The first two overlap by 100 x 230; the third runs off the panel, over its top corners (which stay: the
+        // cuts take only the rectangles of its inside, down to the side strips below the corners).
+        double lost = 560.0 * 330 + 100 * 600 - 100 * 230 + (1080 - 48) * (1920 - 1800) + 2 * 24 * (1896 - 1800);
+        Assert.Equal(SolidArea(whole) - lost, SolidArea(cut), 1);
+        var v = cut.Vertices;
+        for (int i = 0; i < v.Length; i += 3)
+        {
+            var middle = (v[i].Position + v[i + 1].Position + v[i + 2].Position) / 3;
+            Assert.DoesNotContain(holes, h => middle.X > h.XMin && middle.X < h.XMax && middle.Y > h.YMin && middle.Y < h.YMax && middle.X > 24 && middle.X < 1056);
+        }
+    }
+
+    private static double SolidArea(UiMesh mesh)
+    {
+        var v = mesh.Vertices;
+        double area = 0;
+        for (int i = 0; i < v.Length; i += 3)
+        {
+            if (v[i].Alpha >= 1 && v[i + 1].Alpha >= 1 && v[i + 2].Alpha >= 1)
+            {
+                area += Math.Abs(Cross(v[i + 1].Position - v[i].Position, v[i + 2].Position - v[i].Position)) / 2;
+            }
+        }
+        return area;
+    }
+
     [Theory]
     [InlineData(100, 40, true)]
     [InlineData(1, 1, false)]

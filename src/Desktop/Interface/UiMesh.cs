@@ -13,6 +13,7 @@ public sealed class UiMesh
     private const int RadialSegments = 72;
 
     private UiVertex[] _vertices = new UiVertex[256];
+    private readonly List<Rect> _pieces = [];
 
     public int Count { get; private set; }
 
@@ -39,7 +40,7 @@ public sealed class UiMesh
     /// A panel with round corners of <paramref name="radius"/> (kept within half the shorter side), its edge faded
     /// out over <paramref name="feather"/> units outside it so the curve looks smooth without multisampling.
     /// </summary>
-    public void RoundedRect(Rect r, float radius, float feather = 0)
+    public void RoundedRect(Rect r, float radius, float feather = 0, ReadOnlySpan<Rect> holes = default)
     {
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
         if (radius <= 0.5f)
@@ -51,9 +52,18 @@ public sealed class UiMesh
         // at each corner: the same outline as one fan from the centre, without the long slivers that make the
         // rasteriser visit partly covered blocks all across the panel.
         float x0 = r.XMin + radius, x1 = r.XMax - radius, y0 = r.YMin + radius, y1 = r.YMax - radius;
-        PanelPart(r, r.XMin, y0, x0, y1);
-        PanelPart(r, x0, r.YMin, x1, r.YMax);
-        PanelPart(r, x1, y0, r.XMax, y1);
+        _pieces.Clear();
+        AddPiece(r.XMin, y0, x0, y1);
+        AddPiece(x0, r.YMin, x1, r.YMax);
+        AddPiece(x1, y0, r.XMax, y1);
+        foreach (var hole in holes)
+        {
+            Cut(hole);
+        }
+        foreach (var piece in _pieces)
+        {
+            PanelPart(r, piece.XMin, piece.YMin, piece.XMax, piece.YMax);
+        }
         Span<Vector2> corners = [new(x1, y1), new(x0, y1), new(x0, y0), new(x1, y0)];
         // The corner fans, then the faded rim, each as runs of triangles that pair into quads.
         for (int c = 0; c < 4; c++)
@@ -104,6 +114,33 @@ public sealed class UiMesh
     /// </summary>
     public static bool PairsWithNext(ReadOnlySpan<UiVertex> vertices, int i) =>
         i + 5 < vertices.Length && vertices[i + 3] == vertices[i] && vertices[i + 4] == vertices[i + 2];
+
+    private void AddPiece(float x0, float y0, float x1, float y1)
+    {
+        if (x1 - x0 > 0 && y1 - y0 > 0)
+        {
+            _pieces.Add(Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1)));
+        }
+    }
+
+    /// <summary>Takes <paramref name="hole"/> out of the panel's inside: each piece it overlaps is replaced by what is left of it around the hole.</summary>
+    private void Cut(Rect hole)
+    {
+        for (int i = _pieces.Count - 1; i >= 0; i--)
+        {
+            var p = _pieces[i];
+            if (hole.XMax <= p.XMin || hole.XMin >= p.XMax || hole.YMax <= p.YMin || hole.YMin >= p.YMax)
+            {
+                continue;
+            }
+            _pieces.RemoveAt(i);
+            float bottom = MathF.Max(p.YMin, hole.YMin), top = MathF.Min(p.YMax, hole.YMax);
+            AddPiece(p.XMin, p.YMin, p.XMax, bottom);
+            AddPiece(p.XMin, top, p.XMax, p.YMax);
+            AddPiece(p.XMin, bottom, MathF.Max(p.XMin, hole.XMin), top);
+            AddPiece(MathF.Min(p.XMax, hole.XMax), bottom, p.XMax, top);
+        }
+    }
 
     /// <summary>A point of a panel with the texture coordinate of where it lies in the panel's rectangle.</summary>
     private static UiVertex PanelPoint(Rect r, Vector2 p) => V(p.X, p.Y, (p.X - r.XMin) / r.Width, (r.YMax - p.Y) / r.Height);

@@ -36,6 +36,11 @@ public sealed class UiRenderer : IDisposable
     private float _feather = 2;
     private UiShader _shaderInUse;
     private bool _centreHidden;
+    private readonly List<(int Index, Rect Solid)> _covers = [];
+    private readonly List<Rect> _holes = [];
+    private int _index;
+    private Matrix4x4 _localToWorld;
+    private bool _mayHole;
 
     // Raylib's own vertex shader with a fragment shader that drops see-through texels.
     private readonly Lazy<Shader> _cutout = new(static () => Raylib.LoadShaderFromMemory(null!, CutoutFragment));
@@ -77,6 +82,11 @@ public sealed class UiRenderer : IDisposable
     {
         Batches = 0;
         _texture = uint.MaxValue;
+        _covers.Clear();
+        if (!world)
+        {
+            CollectCovers(commands);
+        }
         bool any = false;
         Camera? current = null;
         for (int i = 0; i < commands.Count; i++)
@@ -108,6 +118,9 @@ public sealed class UiRenderer : IDisposable
             float scale = command.LocalToWorld.M11 * command.LocalToWorld.M11 + command.LocalToWorld.M12 * command.LocalToWorld.M12;
             _feather = world ? 1.5f : 1.2f / MathF.Max(ScreenScale * MathF.Sqrt(MathF.Max(scale, 1e-8f)), 1e-3f);
             _centreHidden = !world && i + 1 < commands.Count && HidesCentre(command, commands[i + 1]);
+            _index = i;
+            _localToWorld = command.LocalToWorld;
+            _mayHole = !world && command.StencilDepth == 0 && Unturned(command.LocalToWorld);
             DrawCommand(command, world);
         }
         if (any)
@@ -275,6 +288,74 @@ public sealed class UiRenderer : IDisposable
             && UiMesh.InsideRoundedRect(box, radius, new Vector2(a.X, b.Y)) && UiMesh.InsideRoundedRect(box, radius, new Vector2(b.X, b.Y));
     }
 
+    /// <summary>
+    /// The solid insides of the screen-space panels that paint over whatever is under them: whole sprite-less,
+    /// unturned images at full opacity outside any mask. Each gives the two rectangles of its rounded outline that
+    /// no corner cuts (a tall one between the corners, a wide one between them), a unit smaller all round so that
+    /// rounding cannot open a seam, in screen units (Y up).
+    /// </summary>
+    private void CollectCovers(IReadOnlyList<UiDrawCommand> commands)
+    {
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var q = commands[i];
+            if (q.Kind != UiDrawKind.Graphic || q.Canvas.RenderMode == CanvasRenderMode.WorldSpace || q.StencilDepth != 0
+                || q.Graphic is not Image { Sprite: null, Type: not ImageType.Filled } panel || q.Color.A < 1
+                || StencilProperties.OperationOf(q.Material) != StencilOperation.Keep || StencilProperties.CompareOf(q.Material) != StencilCompare.Disabled
+                || !StencilProperties.WritesColor(q.Material) || !Unturned(q.LocalToWorld))
+            {
+                continue;
+            }
+            var drawn = panel.GetDrawnRect();
+            var p0 = Vector2.Transform(drawn.Min, q.LocalToWorld);
+            var p1 = Vector2.Transform(drawn.Max, q.LocalToWorld);
+            var box = Rect.FromMinMax(Vector2.Min(p0, p1), Vector2.Max(p0, p1));
+            float scale = MathF.Min(MathF.Abs(q.LocalToWorld.M11), MathF.Abs(q.LocalToWorld.M22));
+            float radius = MathF.Min(PanelRadius(q.Material, q.LocalRect) * scale, MathF.Min(box.Width, box.Height) * 0.5f);
+            AddCover(i, box.XMin + radius, box.YMin, box.XMax - radius, box.YMax);
+            AddCover(i, box.XMin, box.YMin + radius, box.XMax, box.YMax - radius);
+        }
+    }
+
+    private void AddCover(int index, float x0, float y0, float x1, float y1)
+    {
+        const float Margin = 1;
+        // Smaller ones spare too little to be worth a cut.
+        if (x1 - x0 > 16 + 2 * Margin && y1 - y0 > 16 + 2 * Margin)
+        {
+            _covers.Add((index, Rect.FromMinMax(new Vector2(x0 + Margin, y0 + Margin), new Vector2(x1 - Margin, y1 - Margin))));
+        }
+    }
+
+    /// <summary>
+    /// Where a panel drawn now need not be filled, in its local units: the solid insides of the covering panels drawn
+    /// after it in this pass, which paint those pixels over whatever it leaves there (the start overlay's dim under
+    /// its card and the top bar, say).
+    /// </summary>
+    private ReadOnlySpan<Rect> HolesFor(Rect rect)
+    {
+        _holes.Clear();
+        if (!_mayHole || !Matrix4x4.Invert(_localToWorld, out var toLocal))
+        {
+            return default;
+        }
+        foreach (var (index, solid) in _covers)
+        {
+            if (index <= _index)
+            {
+                continue;
+            }
+            var a = Vector2.Transform(solid.Min, toLocal);
+            var b = Vector2.Transform(solid.Max, toLocal);
+            var hole = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+            if (hole.XMax > rect.XMin && hole.XMin < rect.XMax && hole.YMax > rect.YMin && hole.YMin < rect.YMax)
+            {
+                _holes.Add(hole);
+            }
+        }
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_holes);
+    }
+
     private static bool Unturned(in Matrix4x4 m) => MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f;
 
     /// <summary>A sprite-less image: a rounded panel, cut down to its fill when it is a filled image.</summary>
@@ -282,7 +363,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (image.Type != ImageType.Filled)
         {
-            _mesh.RoundedRect(rect, radius, feather);
+            _mesh.RoundedRect(rect, radius, feather, HolesFor(rect));
             return;
         }
         if (image.FillMethod == FillMethod.Radial360)

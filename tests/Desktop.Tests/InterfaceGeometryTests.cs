@@ -46,7 +46,7 @@ public sealed class InterfaceGeometryTests
 
     /// <summary>
     /// A panel cut by the insides of panels drawn over it loses exactly the part of its inside they overlap (two
-    /// overlapping cuts counted once), and nothing it keeps lies in a cut.
+    /// overlapping cuts counted once), and nothing solid it keeps between its corners lies in a cut.
     /// </summary>
     [Fact]
     public void APanelCutByCoveringPanelsLosesOnlyWhatTheyCover()
@@ -65,6 +65,11 @@ public sealed class InterfaceGeometryTests
         for (int i = 0; i < v.Length; i += 3)
         {
             var middle = (v[i].Position + v[i + 1].Position + v[i + 2].Position) / 3;
+            // The faded rim stays whole; so do the corner fans.
+            if (v[i].Alpha < 1 || v[i + 1].Alpha < 1 || v[i + 2].Alpha < 1)
+            {
+                continue;
+            }
             Assert.DoesNotContain(holes, h => middle.X > h.XMin && middle.X < h.XMax && middle.Y > h.YMin && middle.Y < h.YMax && middle.X > 24 && middle.X < 1056);
         }
     }

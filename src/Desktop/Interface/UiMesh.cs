@@ -115,30 +115,35 @@ public sealed class UiMesh
     public static bool PairsWithNext(ReadOnlySpan<UiVertex> vertices, int i) =>
         i + 5 < vertices.Length && vertices[i + 3] == vertices[i] && vertices[i + 4] == vertices[i + 2];
 
-    private void AddPiece(float x0, float y0, float x1, float y1)
-    {
-        if (x1 - x0 > 0 && y1 - y0 > 0)
-        {
-            _pieces.Add(Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1)));
-        }
-    }
+    private void AddPiece(float x0, float y0, float x1, float y1) => AddPiece(_pieces, x0, y0, x1, y1);
 
-    /// <summary>Takes <paramref name="hole"/> out of the panel's inside: each piece it overlaps is replaced by what is left of it around the hole.</summary>
-    private void Cut(Rect hole)
+    /// <summary>Takes <paramref name="hole"/> out of the panel's inside.</summary>
+    private void Cut(Rect hole) => Subtract(_pieces, hole);
+
+    /// <summary>Takes <paramref name="hole"/> out of a set of rectangles: each it overlaps is replaced by what is left of it around the hole.</summary>
+    public static void Subtract(List<Rect> pieces, Rect hole)
     {
-        for (int i = _pieces.Count - 1; i >= 0; i--)
+        for (int i = pieces.Count - 1; i >= 0; i--)
         {
-            var p = _pieces[i];
+            var p = pieces[i];
             if (hole.XMax <= p.XMin || hole.XMin >= p.XMax || hole.YMax <= p.YMin || hole.YMin >= p.YMax)
             {
                 continue;
             }
-            _pieces.RemoveAt(i);
+            pieces.RemoveAt(i);
             float bottom = MathF.Max(p.YMin, hole.YMin), top = MathF.Min(p.YMax, hole.YMax);
-            AddPiece(p.XMin, p.YMin, p.XMax, bottom);
-            AddPiece(p.XMin, top, p.XMax, p.YMax);
-            AddPiece(p.XMin, bottom, MathF.Max(p.XMin, hole.XMin), top);
-            AddPiece(MathF.Min(p.XMax, hole.XMax), bottom, p.XMax, top);
+            AddPiece(pieces, p.XMin, p.YMin, p.XMax, bottom);
+            AddPiece(pieces, p.XMin, top, p.XMax, p.YMax);
+            AddPiece(pieces, p.XMin, bottom, MathF.Max(p.XMin, hole.XMin), top);
+            AddPiece(pieces, MathF.Min(p.XMax, hole.XMax), bottom, p.XMax, top);
+        }
+    }
+
+    private static void AddPiece(List<Rect> pieces, float x0, float y0, float x1, float y1)
+    {
+        if (x1 - x0 > 0 && y1 - y0 > 0)
+        {
+            pieces.Add(Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1)));
         }
     }
 

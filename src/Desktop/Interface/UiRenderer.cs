@@ -85,7 +85,7 @@ public sealed class UiRenderer : IDisposable
         _covers.Clear();
         if (!world)
         {
-            CollectCovers(commands);
+            PanelCovers.Collect(commands, _covers);
         }
         bool any = false;
         Camera? current = null;
@@ -250,7 +250,7 @@ public sealed class UiRenderer : IDisposable
         return texture.Id;
     }
 
-    private static float PanelRadius(Material material, Rect local) => material.HasFloat(CornerRadiusProperty)
+    internal static float PanelRadius(Material material, Rect local) => material.HasFloat(CornerRadiusProperty)
         ? material.GetFloat(CornerRadiusProperty)
         : MathF.Min(DefaultCornerRadius, MathF.Min(local.Width, local.Height) * 0.2f);
 
@@ -289,45 +289,6 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// The solid insides of the screen-space panels that paint over whatever is under them: whole sprite-less,
-    /// unturned images at full opacity outside any mask. Each gives the two rectangles of its rounded outline that
-    /// no corner cuts (a tall one between the corners, a wide one between them), a unit smaller all round so that
-    /// rounding cannot open a seam, in screen units (Y up).
-    /// </summary>
-    private void CollectCovers(IReadOnlyList<UiDrawCommand> commands)
-    {
-        for (int i = 0; i < commands.Count; i++)
-        {
-            var q = commands[i];
-            if (q.Kind != UiDrawKind.Graphic || q.Canvas.RenderMode == CanvasRenderMode.WorldSpace || q.StencilDepth != 0
-                || q.Graphic is not Image { Sprite: null, Type: not ImageType.Filled } panel || q.Color.A < 1
-                || StencilProperties.OperationOf(q.Material) != StencilOperation.Keep || StencilProperties.CompareOf(q.Material) != StencilCompare.Disabled
-                || !StencilProperties.WritesColor(q.Material) || !Unturned(q.LocalToWorld))
-            {
-                continue;
-            }
-            var drawn = panel.GetDrawnRect();
-            var p0 = Vector2.Transform(drawn.Min, q.LocalToWorld);
-            var p1 = Vector2.Transform(drawn.Max, q.LocalToWorld);
-            var box = Rect.FromMinMax(Vector2.Min(p0, p1), Vector2.Max(p0, p1));
-            float scale = MathF.Min(MathF.Abs(q.LocalToWorld.M11), MathF.Abs(q.LocalToWorld.M22));
-            float radius = MathF.Min(PanelRadius(q.Material, q.LocalRect) * scale, MathF.Min(box.Width, box.Height) * 0.5f);
-            AddCover(i, box.XMin + radius, box.YMin, box.XMax - radius, box.YMax);
-            AddCover(i, box.XMin, box.YMin + radius, box.XMax, box.YMax - radius);
-        }
-    }
-
-    private void AddCover(int index, float x0, float y0, float x1, float y1)
-    {
-        const float Margin = 1;
-        // Smaller ones spare too little to be worth a cut.
-        if (x1 - x0 > 16 + 2 * Margin && y1 - y0 > 16 + 2 * Margin)
-        {
-            _covers.Add((index, Rect.FromMinMax(new Vector2(x0 + Margin, y0 + Margin), new Vector2(x1 - Margin, y1 - Margin))));
-        }
-    }
-
-    /// <summary>
     /// Where a panel drawn now need not be filled, in its local units: the solid insides of the covering panels drawn
     /// after it in this pass, which paint those pixels over whatever it leaves there (the start overlay's dim under
     /// its card and the top bar, say).
@@ -356,7 +317,7 @@ public sealed class UiRenderer : IDisposable
         return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_holes);
     }
 
-    private static bool Unturned(in Matrix4x4 m) => MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f;
+    internal static bool Unturned(in Matrix4x4 m) => MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f;
 
     /// <summary>A sprite-less image: a rounded panel, cut down to its fill when it is a filled image.</summary>
     private void BuildPanel(Image image, Rect rect, float radius, float feather)

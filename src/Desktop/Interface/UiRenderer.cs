@@ -35,6 +35,7 @@ public sealed class UiRenderer : IDisposable
     private uint _texture = uint.MaxValue;
     private float _feather = 2;
     private UiShader _shaderInUse;
+    private bool _drawEnded;
     private bool _centreHidden;
     private readonly List<(int Index, Rect Solid)> _covers = [];
     private readonly List<Rect> _holes = [];
@@ -204,7 +205,8 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        Batches++;
+        // The next graphic starts a draw of its own; it is counted there, once, whether its texture changes too or not.
+        _drawEnded = true;
         _shaderInUse = shader;
         switch (shader)
         {
@@ -387,9 +389,10 @@ public sealed class UiRenderer : IDisposable
     private void Emit(uint texture, in Matrix4x4 localToWorld, EngineColor color, bool world)
     {
         uint id = texture != 0 ? texture : Rlgl.GetTextureIdDefault();
-        if (id != _texture)
+        if (id != _texture || _drawEnded)
         {
             _texture = id;
+            _drawEnded = false;
             Batches++;
         }
         var vertices = _mesh.Vertices;

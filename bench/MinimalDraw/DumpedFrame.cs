@@ -53,6 +53,9 @@ internal sealed unsafe class DumpedFrame : IDisposable
 
     public int Triangles => _vertices / 3;
 
+    /// <summary>Where the 3D part of the dump ends (and the 2D part, when there is one, starts).</summary>
+    public int End => (32 + _vertices * Floats) * sizeof(float);
+
     public void Draw()
     {
         Rlgl.DrawRenderBatchActive();

@@ -8,7 +8,10 @@ namespace Pantrova.MinimalDraw;
 /// <summary>
 /// The least a frame of the game's 3D triangles can cost on this machine: a bare Raylib-cs program that reads the
 /// triangles one frame of the game drew (the desktop program's <c>--dump-triangles</c>), with their camera and
-/// light, and draws them all in one call with the game's lighting, in the same window size. Like the desktop's
+/// light, and draws them all in one call with the game's lighting, in the same window size. With
+/// <c>--whole-frame</c> it also draws the frame's 2D triangles the dump carries (the backdrop, one call before the
+/// meshes; the interface's flat and textured fills, one call each after them), the same pixels covered, so the
+/// whole frame has its least cost too. Like the desktop's
 /// <c>--bench</c>, it alternates blocks of 120 empty frames with blocks of 120 drawn frames, uncapped, and reports
 /// both, and the time from the process start to its first presented frame.
 /// </summary>
@@ -60,9 +63,10 @@ public static unsafe class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+        bool whole = args.Length == 3 && args[2] == "--whole-frame";
+        if (args.Length is not (2 or 3) || (args.Length == 3 && !whole) || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
         {
-            Console.Error.WriteLine("usage: Pantrova.MinimalDraw <triangle dump> <frames>");
+            Console.Error.WriteLine("usage: Pantrova.MinimalDraw <triangle dump> <frames> [--whole-frame]");
             return 2;
         }
         var dump = File.ReadAllBytes(args[0]);
@@ -75,6 +79,12 @@ public static unsafe class Program
         }
         Raylib.SetTargetFPS(0);
         var scene = new DumpedFrame(dump, VertexSource, FragmentSource);
+        var flat = whole ? DumpedInterface.Read(dump, scene.End) : null;
+        if (whole && flat == null)
+        {
+            Console.Error.WriteLine($"{args[0]}: the dump has no 2D part (written by an older desktop program); take it again.");
+            return 1;
+        }
         var empty = new List<double>(frames);
         var drawn = new List<double>(frames);
         var clock = Stopwatch.StartNew();
@@ -93,7 +103,9 @@ public static unsafe class Program
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(58, 48, 55, 255));
+                flat?.DrawBackdrop();
                 scene.Draw();
+                flat?.DrawInterface();
                 Raylib.EndDrawing();
                 if (first)
                 {
@@ -106,9 +118,14 @@ public static unsafe class Program
             warm = true;
         }
         Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "triangles: {0} in one draw call", scene.Triangles));
+        if (flat != null)
+        {
+            Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "2D triangles: {0} in {1} draw calls", flat.Triangles, flat.Calls));
+        }
         Console.Out.WriteLine(Summary("empty raylib frame", empty));
-        Console.Out.WriteLine(Summary("one call of the dumped triangles", drawn));
+        Console.Out.WriteLine(Summary(flat != null ? "the whole dumped frame" : "one call of the dumped triangles", drawn));
         Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "drawn / empty: median {0:0.0}×", Median(drawn) / Median(empty)));
+        flat?.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();
         return 0;

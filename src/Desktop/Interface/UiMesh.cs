@@ -13,6 +13,7 @@ public sealed class UiMesh
     private const int RadialSegments = 72;
 
     private UiVertex[] _vertices = new UiVertex[256];
+    private readonly List<Rect> _pieces = [];
 
     public int Count { get; private set; }
 
@@ -39,7 +40,7 @@ public sealed class UiMesh
     /// A panel with round corners of <paramref name="radius"/> (kept within half the shorter side), its edge faded
     /// out over <paramref name="feather"/> units outside it so the curve looks smooth without multisampling.
     /// </summary>
-    public void RoundedRect(Rect r, float radius, float feather = 0)
+    public void RoundedRect(Rect r, float radius, float feather = 0, ReadOnlySpan<Rect> holes = default)
     {
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
         if (radius <= 0.5f)
@@ -47,39 +48,128 @@ public sealed class UiMesh
             Quad(r);
             return;
         }
-        var centre = V(r.Center.X, r.Center.Y, 0.5f, 0.5f);
-        Span<Vector2> corners = [new(r.XMax - radius, r.YMax - radius), new(r.XMin + radius, r.YMax - radius), new(r.XMin + radius, r.YMin + radius), new(r.XMax - radius, r.YMin + radius)];
-        UiVertex previous = default, previousOuter = default;
+        // The inside as three rectangles (a tall middle and the two sides between the corners) and a small fan
+        // at each corner: the same outline as one fan from the centre, without the long slivers that make the
+        // rasteriser visit partly covered blocks all across the panel.
+        float x0 = r.XMin + radius, x1 = r.XMax - radius, y0 = r.YMin + radius, y1 = r.YMax - radius;
+        _pieces.Clear();
+        AddPiece(r.XMin, y0, x0, y1);
+        AddPiece(x0, r.YMin, x1, r.YMax);
+        AddPiece(x1, y0, r.XMax, y1);
+        foreach (var hole in holes)
+        {
+            Cut(hole);
+        }
+        foreach (var piece in _pieces)
+        {
+            PanelPart(r, piece.XMin, piece.YMin, piece.XMax, piece.YMax);
+        }
+        Span<Vector2> corners = [new(x1, y1), new(x0, y1), new(x0, y0), new(x1, y0)];
+        // The corner fans, then the faded rim, each as runs of triangles that pair into quads.
+        for (int c = 0; c < 4; c++)
+        {
+            var centre = PanelPoint(r, corners[c]);
+            var previous = PanelPoint(r, corners[c] + Normal(c, 0) * radius);
+            for (int s = 1; s <= CornerSegments; s++)
+            {
+                var v = PanelPoint(r, corners[c] + Normal(c, s) * radius);
+                Triangle(centre, previous, v);
+                previous = v;
+            }
+        }
+        if (feather <= 0)
+        {
+            return;
+        }
+        UiVertex last = default, lastOuter = default;
         for (int i = 0; i <= 4 * (CornerSegments + 1); i++)
         {
             // Walk the outline corner by corner; the last step closes it at the first point.
             int k = i % (4 * (CornerSegments + 1));
             int c = k / (CornerSegments + 1), s = k % (CornerSegments + 1);
-            float a = (c + s / (float)CornerSegments) * MathF.PI * 0.5f;
-            var normal = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var normal = Normal(c, s);
             var p = corners[c] + normal * radius;
-            var v = V(p.X, p.Y, (p.X - r.XMin) / r.Width, (r.YMax - p.Y) / r.Height);
-            var q = p + normal * feather;
-            var outer = new UiVertex(q, v.Uv, 0);
+            var v = PanelPoint(r, p);
+            var outer = new UiVertex(p + normal * feather, v.Uv, 0);
             if (i > 0)
             {
-                Triangle(centre, previous, v);
-                if (feather > 0)
-                {
-                    Triangle(previous, previousOuter, outer);
-                    Triangle(previous, outer, v);
-                }
+                Triangle(last, lastOuter, outer);
+                Triangle(last, outer, v);
             }
-            previous = v;
-            previousOuter = outer;
+            last = v;
+            lastOuter = outer;
         }
+    }
+
+    /// <summary>The outward direction of step <paramref name="s"/> of corner <paramref name="c"/> of a rounded panel.</summary>
+    private static Vector2 Normal(int c, int s)
+    {
+        float a = (c + s / (float)CornerSegments) * MathF.PI * 0.5f;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+    }
+
+    /// <summary>
+    /// Whether the triangle at <paramref name="i"/> and the next one are (a, b, c) and (a, c, d): the two halves
+    /// of the quad (a, b, c, d) as raylib splits it.
+    /// </summary>
+    public static bool PairsWithNext(ReadOnlySpan<UiVertex> vertices, int i) =>
+        i + 5 < vertices.Length && vertices[i + 3] == vertices[i] && vertices[i + 4] == vertices[i + 2];
+
+    private void AddPiece(float x0, float y0, float x1, float y1) => AddPiece(_pieces, x0, y0, x1, y1);
+
+    /// <summary>Takes <paramref name="hole"/> out of the panel's inside.</summary>
+    private void Cut(Rect hole) => Subtract(_pieces, hole);
+
+    /// <summary>Takes <paramref name="hole"/> out of a set of rectangles: each it overlaps is replaced by what is left of it around the hole.</summary>
+    public static void Subtract(List<Rect> pieces, Rect hole)
+    {
+        for (int i = pieces.Count - 1; i >= 0; i--)
+        {
+            var p = pieces[i];
+            if (hole.XMax <= p.XMin || hole.XMin >= p.XMax || hole.YMax <= p.YMin || hole.YMin >= p.YMax)
+            {
+                continue;
+            }
+            pieces.RemoveAt(i);
+            float bottom = MathF.Max(p.YMin, hole.YMin), top = MathF.Min(p.YMax, hole.YMax);
+            AddPiece(pieces, p.XMin, p.YMin, p.XMax, bottom);
+            AddPiece(pieces, p.XMin, top, p.XMax, p.YMax);
+            AddPiece(pieces, p.XMin, bottom, MathF.Max(p.XMin, hole.XMin), top);
+            AddPiece(pieces, MathF.Min(p.XMax, hole.XMax), bottom, p.XMax, top);
+        }
+    }
+
+    private static void AddPiece(List<Rect> pieces, float x0, float y0, float x1, float y1)
+    {
+        if (x1 - x0 > 0 && y1 - y0 > 0)
+        {
+            pieces.Add(Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1)));
+        }
+    }
+
+    /// <summary>A point of a panel with the texture coordinate of where it lies in the panel's rectangle.</summary>
+    private static UiVertex PanelPoint(Rect r, Vector2 p) => V(p.X, p.Y, (p.X - r.XMin) / r.Width, (r.YMax - p.Y) / r.Height);
+
+    /// <summary>An axis-aligned part of a panel's inside, skipped when it has no area (a side of a round end).</summary>
+    private void PanelPart(Rect r, float x0, float y0, float x1, float y1)
+    {
+        if (x1 - x0 <= 0 || y1 - y0 <= 0)
+        {
+            return;
+        }
+        var tl = PanelPoint(r, new Vector2(x0, y1));
+        var tr = PanelPoint(r, new Vector2(x1, y1));
+        var br = PanelPoint(r, new Vector2(x1, y0));
+        var bl = PanelPoint(r, new Vector2(x0, y0));
+        Triangle(tl, bl, br);
+        Triangle(tl, br, tr);
     }
 
     /// <summary>
     /// Nine slices: corners of <paramref name="border"/> (left, bottom, right, top in local units) keep their size,
     /// edges stretch one way, the centre both; <paramref name="uvBorder"/> is the same border as a fraction of the image.
     /// </summary>
-    public void Sliced(Rect r, Vector4 border, Vector4 uvBorder)
+    public void Sliced(Rect r, Vector4 border, Vector4 uvBorder, bool centre = true)
     {
         // Borders wider than the rectangle shrink together so the corners still meet.
         float sx = border.X + border.Z > r.Width && border.X + border.Z > 0 ? r.Width / (border.X + border.Z) : 1;
@@ -92,13 +182,42 @@ public sealed class UiMesh
         {
             for (int col = 0; col < 3; col++)
             {
-                if (xs[col + 1] - xs[col] <= 0 || ys[row] - ys[row + 1] <= 0)
+                if (xs[col + 1] - xs[col] <= 0 || ys[row] - ys[row + 1] <= 0 || (!centre && row == 1 && col == 1))
                 {
                     continue;
                 }
                 Quad(MinMax(xs[col], ys[row + 1], xs[col + 1], ys[row]), new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]));
             }
         }
+    }
+
+    /// <summary>The centre slice of <see cref="Sliced"/>: what lies inside the border (empty when the border fills it all).</summary>
+    public static Rect SlicedCentre(Rect r, Vector4 border)
+    {
+        float sx = border.X + border.Z > r.Width && border.X + border.Z > 0 ? r.Width / (border.X + border.Z) : 1;
+        float sy = border.Y + border.W > r.Height && border.Y + border.W > 0 ? r.Height / (border.Y + border.W) : 1;
+        float x0 = r.XMin + border.X * sx, x1 = r.XMax - border.Z * sx, y0 = r.YMin + border.Y * sy, y1 = r.YMax - border.W * sy;
+        return Rect.FromMinMax(new Vector2(x0, y0), new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
+    }
+
+    /// <summary>
+    /// Whether <paramref name="p"/> lies inside the solid part of <see cref="RoundedRect"/> of <paramref name="r"/>
+    /// with <paramref name="radius"/>: inside the rectangle and, near a corner, inside the corner's outline (its
+    /// straight segments run a little inside the arc, hence the margin).
+    /// </summary>
+    public static bool InsideRoundedRect(Rect r, float radius, Vector2 p)
+    {
+        if (p.X < r.XMin || p.X > r.XMax || p.Y < r.YMin || p.Y > r.YMax)
+        {
+            return false;
+        }
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (radius <= 0.5f)
+        {
+            return true;
+        }
+        var nearest = new Vector2(Math.Clamp(p.X, r.XMin + radius, r.XMax - radius), Math.Clamp(p.Y, r.YMin + radius, r.YMax - radius));
+        return Vector2.Distance(p, nearest) <= radius * MathF.Cos(MathF.PI / (4 * CornerSegments)) - 0.5f;
     }
 
     /// <summary>The part of a horizontally or vertically filled image: <paramref name="amount"/> of it from the origin edge.</summary>

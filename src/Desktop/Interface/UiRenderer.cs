@@ -34,10 +34,18 @@ public sealed class UiRenderer : IDisposable
     private readonly TextLayout _layout = new();
     private uint _texture = uint.MaxValue;
     private float _feather = 2;
-    private bool _cutoutOn;
+    private UiShader _shaderInUse;
+    private bool _drawEnded;
+    private bool _centreHidden;
+    private readonly List<(int Index, Rect Solid)> _covers = [];
+    private readonly List<Rect> _holes = [];
+    private int _index;
+    private Matrix4x4 _localToWorld;
+    private bool _mayHole;
 
     // Raylib's own vertex shader with a fragment shader that drops see-through texels.
     private readonly Lazy<Shader> _cutout = new(static () => Raylib.LoadShaderFromMemory(null!, CutoutFragment));
+
 
     private const string CutoutFragment = """
         #version 330
@@ -75,6 +83,11 @@ public sealed class UiRenderer : IDisposable
     {
         Batches = 0;
         _texture = uint.MaxValue;
+        _covers.Clear();
+        if (!world)
+        {
+            PanelCovers.Collect(commands, _covers);
+        }
         bool any = false;
         Camera? current = null;
         for (int i = 0; i < commands.Count; i++)
@@ -105,6 +118,10 @@ public sealed class UiRenderer : IDisposable
             // About a window pixel, in the graphic's own units (world canvases: a canvas unit is small already).
             float scale = command.LocalToWorld.M11 * command.LocalToWorld.M11 + command.LocalToWorld.M12 * command.LocalToWorld.M12;
             _feather = world ? 1.5f : 1.2f / MathF.Max(ScreenScale * MathF.Sqrt(MathF.Max(scale, 1e-8f)), 1e-3f);
+            _centreHidden = !world && i + 1 < commands.Count && HidesCentre(command, commands[i + 1]);
+            _index = i;
+            _localToWorld = command.LocalToWorld;
+            _mayHole = !world && command.StencilDepth == 0 && Unturned(command.LocalToWorld);
             DrawCommand(command, world);
         }
         if (any)
@@ -140,7 +157,7 @@ public sealed class UiRenderer : IDisposable
 
     private void End(bool world)
     {
-        UseCutout(false);
+        UseShader(UiShader.Textured);
         GlStencil.Set(StencilCompare.Disabled, 0, StencilOperation.Keep, true, sr_flush);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -177,26 +194,31 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         // A sprite that marks the stencil marks only where it is not see-through, so a mask takes its shape.
-        UseCutout(operation != StencilOperation.Keep && texture != 0);
+        UseShader(texture == 0 ? UiShader.Flat : operation != StencilOperation.Keep ? UiShader.Cutout : UiShader.Textured);
         Emit(texture, command.LocalToWorld, color, world);
     }
 
-    private void UseCutout(bool on)
+    private void UseShader(UiShader shader)
     {
-        if (on == _cutoutOn)
+        if (shader == _shaderInUse)
         {
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        Batches++;
-        _cutoutOn = on;
-        if (on)
+        // The next graphic starts a draw of its own; it is counted there, once, whether its texture changes too or not.
+        _drawEnded = true;
+        _shaderInUse = shader;
+        switch (shader)
         {
-            Raylib.BeginShaderMode(_cutout.Value);
-        }
-        else
-        {
-            Raylib.EndShaderMode();
+            case UiShader.Cutout:
+                Raylib.BeginShaderMode(_cutout.Value);
+                break;
+            case UiShader.Flat:
+                Raylib.BeginShaderMode(FlatShader.Shader);
+                break;
+            default:
+                Raylib.EndShaderMode();
+                break;
         }
     }
 
@@ -207,10 +229,7 @@ public sealed class UiRenderer : IDisposable
         Texture2D texture = sprite != null ? _textures.Get(sprite) : default;
         if (texture.Id == 0)
         {
-            float radius = material.HasFloat(CornerRadiusProperty)
-                ? material.GetFloat(CornerRadiusProperty)
-                : MathF.Min(DefaultCornerRadius, MathF.Min(local.Width, local.Height) * 0.2f);
-            BuildPanel(image, rect, radius, _feather);
+            BuildPanel(image, rect, PanelRadius(material, local), _feather);
             return 0;
         }
         switch (image.Type)
@@ -218,7 +237,7 @@ public sealed class UiRenderer : IDisposable
             case ImageType.Sliced:
                 var border = image.SliceBorder != Vector4.Zero ? image.SliceBorder : sprite!.Border;
                 var uvBorder = new Vector4(border.X / sprite!.Width, border.Y / sprite.Height, border.Z / sprite.Width, border.W / sprite.Height);
-                _mesh.Sliced(rect, border * image.SliceScale, uvBorder);
+                _mesh.Sliced(rect, border * image.SliceScale, uvBorder, centre: !_centreHidden);
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
                 _mesh.RadialFill(rect, image.FillOrigin, image.FillClockwise, image.FillAmount);
@@ -233,12 +252,81 @@ public sealed class UiRenderer : IDisposable
         return texture.Id;
     }
 
+    internal static float PanelRadius(Material material, Rect local) => material.HasFloat(CornerRadiusProperty)
+        ? material.GetFloat(CornerRadiusProperty)
+        : MathF.Min(DefaultCornerRadius, MathF.Min(local.Width, local.Height) * 0.2f);
+
+    /// <summary>
+    /// Whether <paramref name="next"/>, drawn straight after a sliced sprite, paints every pixel of that sprite's
+    /// centre slice over with an opaque colour: a soft shadow under its panel, mostly. Then the centre is left out,
+    /// since no blend of it can show. Both must be unturned screen-space graphics outside any mask, the panel a
+    /// whole sprite-less one at full opacity (its faded rim lies outside its rectangle, its inside is solid).
+    /// </summary>
+    private static bool HidesCentre(in UiDrawCommand sliced, in UiDrawCommand next)
+    {
+        if (sliced.Kind != UiDrawKind.Graphic || next.Kind != UiDrawKind.Graphic || sliced.StencilDepth != 0 || next.StencilDepth != 0
+            || sliced.Graphic is not Image { Sprite: { } sprite, Type: ImageType.Sliced } image
+            || next.Graphic is not Image { Sprite: null, Type: not ImageType.Filled } panel
+            || next.Color.A < 1 || StencilProperties.OperationOf(next.Material) != StencilOperation.Keep
+            || StencilProperties.CompareOf(next.Material) != StencilCompare.Disabled || !StencilProperties.WritesColor(next.Material)
+            || !Unturned(sliced.LocalToWorld) || !Unturned(next.LocalToWorld))
+        {
+            return false;
+        }
+        var border = (image.SliceBorder != Vector4.Zero ? image.SliceBorder : sprite.Border) * image.SliceScale;
+        var centre = UiMesh.SlicedCentre(image.GetDrawnRect(), border);
+        if (centre.Width <= 0 || centre.Height <= 0)
+        {
+            return true;
+        }
+        var a = Vector2.Transform(centre.Min, sliced.LocalToWorld);
+        var b = Vector2.Transform(centre.Max, sliced.LocalToWorld);
+        var p0 = Vector2.Transform(panel.GetDrawnRect().Min, next.LocalToWorld);
+        var p1 = Vector2.Transform(panel.GetDrawnRect().Max, next.LocalToWorld);
+        var box = Rect.FromMinMax(Vector2.Min(p0, p1), Vector2.Max(p0, p1));
+        float scale = MathF.Min(MathF.Abs(next.LocalToWorld.M11), MathF.Abs(next.LocalToWorld.M22));
+        float radius = MathF.Min(PanelRadius(next.Material, next.LocalRect) * scale, MathF.Min(box.Width, box.Height) * 0.5f);
+        return UiMesh.InsideRoundedRect(box, radius, new Vector2(a.X, a.Y)) && UiMesh.InsideRoundedRect(box, radius, new Vector2(b.X, a.Y))
+            && UiMesh.InsideRoundedRect(box, radius, new Vector2(a.X, b.Y)) && UiMesh.InsideRoundedRect(box, radius, new Vector2(b.X, b.Y));
+    }
+
+    /// <summary>
+    /// Where a panel drawn now need not be filled, in its local units: the solid insides of the covering panels drawn
+    /// after it in this pass, which paint those pixels over whatever it leaves there (the start overlay's dim under
+    /// its card and the top bar, say).
+    /// </summary>
+    private ReadOnlySpan<Rect> HolesFor(Rect rect)
+    {
+        _holes.Clear();
+        if (!_mayHole || !Matrix4x4.Invert(_localToWorld, out var toLocal))
+        {
+            return default;
+        }
+        foreach (var (index, solid) in _covers)
+        {
+            if (index <= _index)
+            {
+                continue;
+            }
+            var a = Vector2.Transform(solid.Min, toLocal);
+            var b = Vector2.Transform(solid.Max, toLocal);
+            var hole = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+            if (hole.XMax > rect.XMin && hole.XMin < rect.XMax && hole.YMax > rect.YMin && hole.YMin < rect.YMax)
+            {
+                _holes.Add(hole);
+            }
+        }
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_holes);
+    }
+
+    internal static bool Unturned(in Matrix4x4 m) => MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f;
+
     /// <summary>A sprite-less image: a rounded panel, cut down to its fill when it is a filled image.</summary>
     private void BuildPanel(Image image, Rect rect, float radius, float feather)
     {
         if (image.Type != ImageType.Filled)
         {
-            _mesh.RoundedRect(rect, radius, feather);
+            _mesh.RoundedRect(rect, radius, feather, HolesFor(rect));
             return;
         }
         if (image.FillMethod == FillMethod.Radial360)
@@ -301,15 +389,18 @@ public sealed class UiRenderer : IDisposable
     private void Emit(uint texture, in Matrix4x4 localToWorld, EngineColor color, bool world)
     {
         uint id = texture != 0 ? texture : Rlgl.GetTextureIdDefault();
-        if (id != _texture)
+        if (id != _texture || _drawEnded)
         {
             _texture = id;
+            _drawEnded = false;
             Batches++;
         }
         var vertices = _mesh.Vertices;
         Rlgl.CheckRenderBatchLimit(vertices.Length / 3 * 4);
-        // Raylib keeps a texture only across draws of one mode, and its own drawing uses quads: so every triangle
-        // goes out as a quad whose last corner repeats (the second half of it is empty).
+        // Raylib keeps a texture only across draws of one mode, and its own drawing uses quads, which it splits as
+        // (a, b, c) and (a, c, d): two triangles that follow each other that way (the halves of a rectangle, of a
+        // fan, of a faded rim) go out as one quad; any other triangle as a quad whose last corner repeats, whose
+        // second half is empty but still set up by the rasteriser.
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         var c = FrameRenderer.ToRaylib(color);
@@ -318,10 +409,28 @@ public sealed class UiRenderer : IDisposable
             Vertex(vertices[i], localToWorld, world, c);
             Vertex(vertices[i + 1], localToWorld, world, c);
             Vertex(vertices[i + 2], localToWorld, world, c);
-            Vertex(vertices[i + 2], localToWorld, world, c);
+            if (UiMesh.PairsWithNext(vertices, i))
+            {
+                Vertex(vertices[i + 5], localToWorld, world, c);
+                i += 3;
+            }
+            else
+            {
+                Vertex(vertices[i + 2], localToWorld, world, c);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (InterfaceCapture.Recording && !world)
+        {
+            var kind = texture != 0 ? CapturedKind.Textured : CapturedKind.Flat;
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                var v = vertices[i];
+                var p = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
+                InterfaceCapture.Add(new Vector2(p.X, Screen.Height - p.Y), v.Uv, new Raylib_cs.Color(c.R, c.G, c.B, v.Alpha >= 1 ? c.A : (byte)(c.A * v.Alpha)), kind);
+            }
+        }
     }
 
     private static void Vertex(in UiVertex v, in Matrix4x4 localToWorld, bool world, Raylib_cs.Color c)
@@ -347,4 +456,17 @@ public sealed class UiRenderer : IDisposable
             Raylib.UnloadShader(_cutout.Value);
         }
     }
+}
+
+/// <summary>The fragment shaders interface graphics are drawn with.</summary>
+internal enum UiShader
+{
+    /// <summary>Raylib's own: the texture times the vertex colour.</summary>
+    Textured,
+
+    /// <summary>Drops see-through texels, for sprites that mark the stencil.</summary>
+    Cutout,
+
+    /// <summary>The vertex colour alone (<see cref="FlatShader"/>), for sprite-less panels.</summary>
+    Flat,
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Pantrova.Desktop.Hosting;
+using Pantrova.Desktop.Interface;
+using Pantrova.Engine.Core;
+using Pantrova.Engine.UI;
 using Raylib_cs;
 using Pantrova.Engine.Rendering;
 using EngineColor = Pantrova.Engine.Rendering.Color;
@@ -25,6 +28,9 @@ public sealed class FrameRenderer : IDisposable
     private Raylib_cs.Color _backdropTop;
     private Raylib_cs.Color _backdropBottom;
     private bool _backdropPending;
+    private string? _interfaceDumpPath;
+    private readonly List<(int Index, Engine.UI.Rect Solid)> _covers = [];
+    private readonly List<Engine.UI.Rect> _pieces = [];
 
     public FrameRenderer()
     {
@@ -45,7 +51,10 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Triangles of the last frame's 3D pass.</summary>
     public int Triangles => _meshPass.Triangles;
 
-    /// <summary>Writes the next frame's 3D triangles to this file, for the minimal program of <c>bench/MinimalDraw</c>.</summary>
+    /// <summary>
+    /// Writes the next frame's 3D triangles to this file, then its backdrop and screen-space interface triangles
+    /// (<see cref="InterfaceCapture"/>), for the minimal program of <c>bench/MinimalDraw</c>.
+    /// </summary>
     public string? DumpTrianglesTo
     {
         get => _meshPass.DumpPath;
@@ -68,6 +77,11 @@ public sealed class FrameRenderer : IDisposable
         _backdropBottom = ToRaylib(EngineColor.Lerp(background, new EngineColor(0.80f, 0.62f, 0.45f), 0.25f));
         _backdropPending = true;
         DrawCalls = 1;
+        if (_meshPass.DumpPath != null)
+        {
+            _interfaceDumpPath = _meshPass.DumpPath;
+            InterfaceCapture.Start();
+        }
         if (!FarPlane.Available)
         {
             DrawBackdrop();
@@ -104,7 +118,67 @@ public sealed class FrameRenderer : IDisposable
             return;
         }
         _backdropPending = false;
-        Raylib.DrawRectangleGradientV(0, 0, EngineScreen.Width, EngineScreen.Height, _backdropTop, _backdropBottom);
+        // Where an opaque panel of the interface will paint over it, the backdrop is left out.
+        _covers.Clear();
+        _pieces.Clear();
+        if (EngineRuntime.CurrentOrNull?.FindSystem<UiSystem>()?.DrawCommands is { } commands)
+        {
+            PanelCovers.Collect(commands, _covers);
+        }
+        _pieces.Add(new Rect(0, 0, EngineScreen.Width, EngineScreen.Height));
+        foreach (var (_, solid) in _covers)
+        {
+            // Screen units count Y up; the 2D setup counts rows from the top.
+            UiMesh.Subtract(_pieces, Rect.FromMinMax(new Vector2(solid.XMin, EngineScreen.Height - solid.YMax), new Vector2(solid.XMax, EngineScreen.Height - solid.YMin)));
+        }
+        // Raylib would paint the gradient with its white texel: the flat shader gives the same colours without the read.
+        Raylib.BeginShaderMode(FlatShader.Shader);
+        if (_covers.Count == 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, EngineScreen.Width, EngineScreen.Height, _backdropTop, _backdropBottom);
+        }
+        else
+        {
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (var piece in _pieces)
+            {
+                BackdropVertex(piece.XMin, piece.YMin);
+                BackdropVertex(piece.XMin, piece.YMax);
+                BackdropVertex(piece.XMax, piece.YMax);
+                BackdropVertex(piece.XMax, piece.YMin);
+            }
+            Rlgl.End();
+        }
+        Raylib.EndShaderMode();
+        if (InterfaceCapture.Recording)
+        {
+            foreach (var piece in _pieces)
+            {
+                Vector2 tl = piece.Min, tr = new(piece.XMax, piece.YMin), br = piece.Max, bl = new(piece.XMin, piece.YMax);
+                foreach (var p in (ReadOnlySpan<Vector2>)[tl, bl, br, tl, br, tr])
+                {
+                    InterfaceCapture.Add(p, Vector2.Zero, BackdropAt(p.Y), CapturedKind.Backdrop);
+                }
+            }
+        }
+    }
+
+    /// <summary>The backdrop gradient's colour <paramref name="y"/> rows from the top of the virtual screen.</summary>
+    private Raylib_cs.Color BackdropAt(float y)
+    {
+        float t = Math.Clamp(y / EngineScreen.Height, 0, 1);
+        return new Raylib_cs.Color(
+            (byte)MathF.Round(_backdropTop.R + (_backdropBottom.R - _backdropTop.R) * t),
+            (byte)MathF.Round(_backdropTop.G + (_backdropBottom.G - _backdropTop.G) * t),
+            (byte)MathF.Round(_backdropTop.B + (_backdropBottom.B - _backdropTop.B) * t),
+            (byte)MathF.Round(_backdropTop.A + (_backdropBottom.A - _backdropTop.A) * t));
+    }
+
+    private void BackdropVertex(float x, float y)
+    {
+        var c = BackdropAt(y);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(x, y);
     }
 
     /// <summary>
@@ -142,6 +216,17 @@ public sealed class FrameRenderer : IDisposable
     public void EndFrame(GameWindow window)
     {
         Rlgl.DrawRenderBatchActive();
+        if (InterfaceCapture.Recording && _interfaceDumpPath != null)
+        {
+            InterfaceCapture.Stop();
+            // The 3D part is written by then (the pass clears its path), unless the frame had no 3D pass: then the
+            // next frame tries again.
+            if (_meshPass.DumpPath == null)
+            {
+                TriangleDump.AppendInterface(_interfaceDumpPath, InterfaceCapture.Vertices);
+            }
+            _interfaceDumpPath = null;
+        }
         DrawCalls++;
         Rlgl.Viewport(0, 0, window.FramebufferWidth, window.FramebufferHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -161,5 +246,6 @@ public sealed class FrameRenderer : IDisposable
     {
         _meshPass.Dispose();
         Meshes.Dispose();
+        FlatShader.Unload();
     }
 }

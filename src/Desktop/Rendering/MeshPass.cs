@@ -145,6 +145,7 @@ public sealed unsafe class MeshPass : IDisposable
         {
             InstanceData.Write(_instances, i * InstanceData.Floats, run[i].Model, run[i].Color);
         }
+        _shader.UseTexture(run[0].Texture != 0);
         uint texture = run[0].Texture != 0 ? run[0].Texture : Rlgl.GetTextureIdDefault();
         Rlgl.EnableTexture(texture);
         fixed (float* data = _instances)

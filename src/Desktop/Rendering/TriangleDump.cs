@@ -8,7 +8,10 @@ namespace Pantrova.Desktop.Rendering;
 /// The file: the view-projection matrix (16 float32s, row-vector convention), the eye position (3), the light's
 /// direction, colour, sky and ground colours (12), the int32 vertex count, then per vertex 10 float32s (position,
 /// normal, colour RGBA); every three vertices are a triangle, in the frame's drawing order, wound as the renderer
-/// draws them. Only the opaque pass is written: it is all a level draws.
+/// draws them. Only the opaque pass is written: it is all a level draws. <see cref="AppendInterface"/> then adds the
+/// frame's 2D triangles: the virtual screen's width and height (2 float32s), the int32 vertex count, and per vertex
+/// 9 float32s (position in virtual pixels from the top left, texture coordinate, colour RGBA from 0 to 1, and the
+/// kind: 0 the backdrop behind the meshes, 1 a flat fill, 2 a textured one), in drawing order.
 /// </summary>
 public static class TriangleDump
 {
@@ -53,6 +56,28 @@ public static class TriangleDump
         }
         file.Seek((int)countAt, SeekOrigin.Begin);
         file.Write(vertices);
+    }
+
+    /// <summary>Appends the 2D triangles <see cref="InterfaceCapture"/> collected to a file <see cref="Write"/> wrote.</summary>
+    public static void AppendInterface(string path, IReadOnlyList<CapturedVertex> vertices)
+    {
+        using var file = new BinaryWriter(File.Open(path, FileMode.Append));
+        file.Write((float)Engine.Rendering.Screen.Width);
+        file.Write((float)Engine.Rendering.Screen.Height);
+        file.Write(vertices.Count);
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            var v = vertices[i];
+            file.Write(v.Position.X);
+            file.Write(v.Position.Y);
+            file.Write(v.Uv.X);
+            file.Write(v.Uv.Y);
+            file.Write(v.Color.R / 255f);
+            file.Write(v.Color.G / 255f);
+            file.Write(v.Color.B / 255f);
+            file.Write(v.Color.A / 255f);
+            file.Write((float)v.Kind);
+        }
     }
 
     private static void WriteVertex(BinaryWriter file, Engine.Rendering.MeshData data, int index, in MeshDraw draw, in Matrix4x4 normalMatrix)

@@ -6,13 +6,14 @@
 # the desktop program, to compare with; optional) and a start of the minimal program, each under a fresh
 # xvfb-run, and prints each round's `first frame after process start` figures, their ratios to the minimal
 # program's, and the medians. The load average is printed with each round: the machine may be shared.
+# Set DESKTOP to start another build as the game (the native one, say).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-7}
 before=${2:-}
 dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
 dotnet build bench/MinimalDraw -c Release -v quiet -nologo >/dev/null
-desktop=src/Desktop/bin/Release/net10.0/Pantrova.Desktop
+desktop=${DESKTOP:-src/Desktop/bin/Release/net10.0/Pantrova.Desktop}
 minimal=bench/MinimalDraw/bin/Release/net10.0/Pantrova.MinimalDraw
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

@@ -2,10 +2,13 @@
 # The desktop program's first presented frame against bench/MinimalDraw's, side by side in one command:
 #   bash bench/startup.sh [ROUNDS] [BEFORE]
 # Builds the desktop program and bench/MinimalDraw (Release), has the game write one frame's 3D triangles, then
-# alternates ROUNDS times (default 7) a `--fresh --bench 1` start of the game, a start of BEFORE (another build of
-# the desktop program, to compare with; optional) and a start of the minimal program, each under a fresh
+# alternates ROUNDS times (default 7) a start of the game (`--fresh --stats --frames 3`, a player's start on a
+# fresh profile), a start of BEFORE (another build of the desktop program, to compare with; optional) and a start
+# of the minimal program drawing those triangles as its first frame (`--first-frame`), each under a fresh
 # xvfb-run, and prints each round's `first frame after process start` figures, their ratios to the minimal
 # program's, and the medians. The load average is printed with each round: the machine may be shared.
+# EMPTY_FIRST=1 measures as `--bench` does instead: both programs present a block of 120 empty frames before
+# their first drawn frame, which adds the same time to both sides.
 # Set DESKTOP to start another build as the game (the native one, say).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -33,10 +36,15 @@ run "$desktop" --fresh --bench 240 --dump-triangles "$work/level.tri" >/dev/null
 printf 'round  load   game  before  minimal  game/minimal  before/minimal\n'
 for i in $(seq "$rounds"); do
   load=$(cut -d' ' -f1 /proc/loadavg)
-  game=$(measure "$desktop" --fresh --bench 1)
+  if [ "${EMPTY_FIRST:-0}" = 1 ]; then
+    game_args=(--fresh --bench 1); least_args=("$work/level.tri" 1)
+  else
+    game_args=(--fresh --stats --frames 3); least_args=("$work/level.tri" 1 --first-frame)
+  fi
+  game=$(measure "$desktop" "${game_args[@]}")
   old=0
-  if [ -n "$before" ]; then old=$(measure "$before" --fresh --bench 1); fi
-  least=$(measure "$minimal" "$work/level.tri" 1)
+  if [ -n "$before" ]; then old=$(measure "$before" "${game_args[@]}"); fi
+  least=$(measure "$minimal" "${least_args[@]}")
   if [ "$game" = 0 ] || [ "$least" = 0 ]; then
     echo "round $i: a start failed three times; left out" >&2
     continue

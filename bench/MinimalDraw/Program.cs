@@ -63,10 +63,14 @@ public static unsafe class Program
 
     public static int Main(string[] args)
     {
-        bool whole = args.Length == 3 && args[2] == "--whole-frame";
-        if (args.Length is not (2 or 3) || (args.Length == 3 && !whole) || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+        // --first-frame draws the dumped frame at once, with no block of empty frames before it, and ends after
+        // presenting it: the least a start to a first drawn frame can take, for the start-up comparison.
+        var flags = args.Skip(2).ToHashSet(StringComparer.Ordinal);
+        bool whole = flags.Remove("--whole-frame");
+        bool firstOnly = flags.Remove("--first-frame");
+        if (args.Length < 2 || flags.Count > 0 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
         {
-            Console.Error.WriteLine("usage: Pantrova.MinimalDraw <triangle dump> <frames> [--whole-frame]");
+            Console.Error.WriteLine("usage: Pantrova.MinimalDraw <triangle dump> <frames> [--whole-frame] [--first-frame]");
             return 2;
         }
         var dump = File.ReadAllBytes(args[0]);
@@ -92,7 +96,7 @@ public static unsafe class Program
         bool first = true, warm = false;
         while (drawn.Count < frames && !Raylib.WindowShouldClose())
         {
-            for (int i = 0; i < Block; i++)
+            for (int i = 0; i < Block && !(firstOnly && first); i++)
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(58, 48, 55, 255));
@@ -112,6 +116,13 @@ public static unsafe class Program
                     first = false;
                     using var self = Process.GetCurrentProcess();
                     Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame after process start: {0:0} ms", (DateTime.Now - self.StartTime).TotalMilliseconds));
+                    if (firstOnly)
+                    {
+                        flat?.Dispose();
+                        scene.Dispose();
+                        Raylib.CloseWindow();
+                        return 0;
+                    }
                 }
                 Note(drawn, warm, clock, ref last);
             }

@@ -153,4 +153,23 @@ public sealed class StartupTraceTests
         Assert.True(plain.ExitCode == 0, plain.ToString());
         Assert.DoesNotContain("start-up trace", plain.Output);
     }
+
+    /// <summary>
+    /// The boot scene's frame, which only asks for the player's level, is run but not shown: the first picture on
+    /// the screen is the level's first frame. A scene that loads nothing (the showcase) shows its first frame.
+    /// </summary>
+    [WindowFact]
+    public void TheFirstFrameShownIsTheLevelsNotTheBootScenes()
+    {
+        var game = DesktopProgram.RunWindow("--fresh", "--frames", "3", "--stats", "--startup-trace");
+        var showcase = DesktopProgram.RunWindow("--showcase", "--frames", "3", "--stats");
+
+        Assert.True(game.ExitCode == 0, game.ToString());
+        Assert.Contains("frames presented: 2", game.Output);
+        int unshown = game.Output.IndexOf("  boot frame run, not shown", StringComparison.Ordinal);
+        int drawn = game.Output.IndexOf("  scene drawn", StringComparison.Ordinal);
+        Assert.True(unshown >= 0 && unshown < drawn, game.ToString());
+        Assert.True(showcase.ExitCode == 0, showcase.ToString());
+        Assert.Contains("frames presented: 3", showcase.Output);
+    }
 }

@@ -89,7 +89,7 @@ public sealed partial class DesktopApp
     private void PrintStats()
     {
         var inv = CultureInfo.InvariantCulture;
-        Console.Out.WriteLine(string.Format(inv, "frames presented: {0}", _stats.Count + (_firstFramePresented ? 1 : 0)));
+        Console.Out.WriteLine(string.Format(inv, "frames presented: {0}", _framesPresented));
         Console.Out.WriteLine(string.Format(inv, "meshes drawn: {0}", RenderWorld.Current.Renderers.Length));
         Console.Out.WriteLine(_stats.Summary());
         if (_allocatedAtWarmUp >= 0 && _framesMeasured > 0)
@@ -113,6 +113,6 @@ public sealed partial class DesktopApp
         {
             Console.Out.WriteLine("milestone " + line);
         }
-        Console.Out.WriteLine(_timeline.Report(12, _milestones.Between));
+        Console.Out.WriteLine(_timeline.Report(12, _milestones.Between, _firstShownFrame - 1));
     }
 }

@@ -46,6 +46,8 @@ public sealed partial class DesktopApp : IDisposable
     private Scene? _scene;
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
+    private int _framesPresented;
+    private int _firstShownFrame = 1;
     private ContentWatch? _watch;
     private string? _screenshotProblem;
     // Frame-time measuring (--hitches): every frame's stages, and what the game did in it.
@@ -274,6 +276,16 @@ public sealed partial class DesktopApp : IDisposable
         {
             StartupTrace.Mark("icons painted");
         }
+        // The boot scene's frame is not shown: it sets up the run and asks for the player's level, whose load
+        // completes at the end of this frame. The first picture on the screen is then the level's, and the level's
+        // first frame, the dearest of the run (its starts, the deal, the first draw of every kind of thing), is
+        // part of the start instead of a stall just after it. A screenshot asked of this frame still draws it.
+        if (!_firstFramePresented && screenshot == null && _runtime.Scenes.IsLoadPending)
+        {
+            StartupTrace.Mark("boot frame run, not shown");
+            EndUnshownFrame(frame);
+            return;
+        }
         Raylib.BeginDrawing();
         DrawScene();
         if (!_firstFramePresented)
@@ -291,6 +303,7 @@ public sealed partial class DesktopApp : IDisposable
         // On the screen as soon as it is drawn; the engine's end of the frame (the scene load it completes, say)
         // comes after, and what it changes shows in the next frame either way.
         Raylib.EndDrawing();
+        _framesPresented++;
         _timeline?.Mark(FrameStage.Present);
         _window.NoteClose();
         _pointer.Sample(_window);
@@ -299,11 +312,28 @@ public sealed partial class DesktopApp : IDisposable
         {
             _firstFramePresented = true;
             _firstFrame = ProcessInfo.SinceStart();
+            _firstShownFrame = frame;
             StartupTrace.Mark("first frame presented");
             Console.Out.WriteLine("first frame presented");
             Console.Out.Flush();
             StartupTrace.Print(Console.Out);
         }
+        EndEngineFrame(frame);
+    }
+
+    /// <summary>The rest of a frame that is not drawn: input sampled, the engine's end of the frame.</summary>
+    private void EndUnshownFrame(int frame)
+    {
+        _timeline?.Mark(FrameStage.Draw);
+        _window.NoteClose();
+        _pointer.Sample(_window);
+        _keyboard.Sample();
+        EndEngineFrame(frame);
+    }
+
+    /// <summary>The engine's end of the frame (late work, destruction, scene loads) and what follows a scene change.</summary>
+    private void EndEngineFrame(int frame)
+    {
         _runtime.EndFrame();
         _replay?.AfterFrame(frame);
         if (_runtime.Scenes.Active != _scene)

@@ -108,30 +108,32 @@ public sealed class FrameTimeline
     private static float Ms(long from, long to) => (float)((to - from) * 1000.0 / Stopwatch.Frequency);
 
     /// <summary>
-    /// The figures of the run: the steady median (of every frame after the first), the slowest frame after the
-    /// first and the 99th percentile against it, then the <paramref name="worst"/> slowest frames with their stages,
+    /// The figures of the run: the steady median (of every frame after the first one shown), the slowest frame after
+    /// it and the 99th percentile against it, then the <paramref name="worst"/> slowest frames with their stages,
     /// collections, compiled methods, allocations and what <paramref name="happened"/> says of the frames around them.
-    /// Frame numbers count from 1, as the replay's do.
+    /// Frames up to <paramref name="firstShown"/> (an index; the boot scene's frame is run but not shown) are the
+    /// start and are listed first. Frame numbers count from 1, as the replay's do.
     /// </summary>
-    public string Report(int worst, Func<int, int, string> happened)
+    public string Report(int worst, Func<int, int, string> happened, int firstShown = 0)
     {
         var inv = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
-        if (Count < 2)
+        int from = Math.Clamp(firstShown, 0, Count) + 1;
+        if (Count <= from)
         {
             return "hitches: too few frames measured";
         }
-        var steady = _frameMs.AsSpan(1, Count - 1).ToArray();
+        var steady = _frameMs.AsSpan(from, Count - from).ToArray();
         Array.Sort(steady);
         double median = steady[(steady.Length - 1) / 2];
         double p99 = steady[Math.Clamp((int)Math.Ceiling(0.99 * steady.Length) - 1, 0, steady.Length - 1)];
-        int slowest = 1;
-        for (int i = 1; i < Count; i++)
+        int slowest = from;
+        for (int i = from; i < Count; i++)
         {
             slowest = _frameMs[i] > _frameMs[slowest] ? i : slowest;
         }
         int gcFrames = 0, jitFrames = 0;
-        for (int i = 1; i < Count; i++)
+        for (int i = from; i < Count; i++)
         {
             gcFrames += _collections[i] > 0 ? 1 : 0;
             jitFrames += _jitMethods[i] > 0 ? 1 : 0;
@@ -140,9 +142,9 @@ public sealed class FrameTimeline
         text.AppendLine(string.Format(inv, "hitches: worst frame after the first {0:0.00} ms (frame {1}) = {2:0.00}x the median, p99 {3:0.00} ms = {4:0.00}x the median",
             _frameMs[slowest], slowest + 1, _frameMs[slowest] / median, p99, p99 / median));
         text.AppendLine(string.Format(inv, "hitches: frames with a collection {0}, frames that compiled methods {1}, frames over 2x the median {2}, over 1.3x {3}",
-            gcFrames, jitFrames, CountOver(2 * median), CountOver(1.3 * median)));
-        text.AppendLine("hitches: the first frame, then the slowest (ms: logic, icons, draw, end of frame, present, wait; gc = highest generation collected; jit = methods compiled, ms):");
-        foreach (int i in Enumerable.Range(1, Count - 1).OrderByDescending(i => _frameMs[i]).Take(worst).Prepend(0))
+            gcFrames, jitFrames, CountOver(from, 2 * median), CountOver(from, 1.3 * median)));
+        text.AppendLine("hitches: the first frames (to the first shown), then the slowest (ms: logic, icons, draw, end of frame, present, wait; gc = highest generation collected; jit = methods compiled, ms):");
+        foreach (int i in Enumerable.Range(0, from).Concat(Enumerable.Range(from, Count - from).OrderByDescending(i => _frameMs[i]).Take(worst)))
         {
             int s = i * Stages;
             string gc = _collections[i] == 0 ? "-" : (_collections[i] - 1).ToString(inv);
@@ -157,10 +159,10 @@ public sealed class FrameTimeline
         return text.ToString();
     }
 
-    private int CountOver(double ms)
+    private int CountOver(int from, double ms)
     {
         int n = 0;
-        for (int i = 1; i < Count; i++)
+        for (int i = from; i < Count; i++)
         {
             n += _frameMs[i] > ms ? 1 : 0;
         }

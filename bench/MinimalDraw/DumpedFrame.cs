@@ -6,11 +6,9 @@ namespace Pantrova.MinimalDraw;
 /// <summary>The triangles of a dump on the GPU as one vertex array, with the shader and the frame's camera and light.</summary>
 internal sealed unsafe class DumpedFrame : IDisposable
 {
-    private const int GlFloat = 0x1406;
     private const int Floats = 10;
 
-    private readonly uint _vao;
-    private readonly uint _buffer;
+    private readonly VertexArray _vertexArray;
     private readonly Shader _shader;
     private readonly Matrix4x4 _viewProjection;
     private readonly Vector3[] _uniforms = new Vector3[5];
@@ -36,19 +34,7 @@ internal sealed unsafe class DumpedFrame : IDisposable
         {
             _locations[i] = Raylib.GetShaderLocation(_shader, names[i]);
         }
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        fixed (float* v = data)
-        {
-            _buffer = Rlgl.LoadVertexBuffer(v, data.Length * sizeof(float), false);
-        }
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Floats * sizeof(float), 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, Floats * sizeof(float), 3 * sizeof(float));
-        Rlgl.EnableVertexAttribute(2);
-        Rlgl.SetVertexAttribute(3, 4, GlFloat, false, Floats * sizeof(float), 6 * sizeof(float));
-        Rlgl.EnableVertexAttribute(3);
-        Rlgl.DisableVertexArray();
+        _vertexArray = new VertexArray(data, Floats, (0, 3), (2, 3), (3, 4));
     }
 
     public int Triangles => _vertices / 3;
@@ -68,7 +54,7 @@ internal sealed unsafe class DumpedFrame : IDisposable
             var value = _uniforms[i];
             Rlgl.SetUniform(_locations[i], &value, (int)ShaderUniformDataType.Vec3, 1);
         }
-        Rlgl.EnableVertexArray(_vao);
+        Rlgl.EnableVertexArray(_vertexArray.Id);
         Rlgl.DrawVertexArray(0, _vertices);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -77,8 +63,7 @@ internal sealed unsafe class DumpedFrame : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadVertexBuffer(_buffer);
-        Rlgl.UnloadVertexArray(_vao);
+        _vertexArray.Dispose();
         Raylib.UnloadShader(_shader);
     }
 }

@@ -12,7 +12,6 @@ namespace Pantrova.MinimalDraw;
 /// </summary>
 internal sealed unsafe class DumpedInterface : IDisposable
 {
-    private const int GlFloat = 0x1406;
     private const int Floats = 8;
 
     private const string VertexSource = """
@@ -148,41 +147,21 @@ internal sealed unsafe class DumpedInterface : IDisposable
     /// <summary>One kind's vertices in a vertex array: position, texture coordinate, colour.</summary>
     private sealed class Part : IDisposable
     {
-        private readonly uint _buffer;
+        private readonly VertexArray? _array;
 
         public Part(float[] data)
         {
             Vertices = data.Length / Floats;
-            if (Vertices == 0)
+            if (Vertices > 0)
             {
-                return;
+                _array = new VertexArray(data, Floats, (0, 2), (1, 2), (3, 4));
             }
-            Vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(Vao);
-            fixed (float* v = data)
-            {
-                _buffer = Rlgl.LoadVertexBuffer(v, data.Length * sizeof(float), false);
-            }
-            Rlgl.SetVertexAttribute(0, 2, GlFloat, false, Floats * sizeof(float), 0);
-            Rlgl.EnableVertexAttribute(0);
-            Rlgl.SetVertexAttribute(1, 2, GlFloat, false, Floats * sizeof(float), 2 * sizeof(float));
-            Rlgl.EnableVertexAttribute(1);
-            Rlgl.SetVertexAttribute(3, 4, GlFloat, false, Floats * sizeof(float), 4 * sizeof(float));
-            Rlgl.EnableVertexAttribute(3);
-            Rlgl.DisableVertexArray();
         }
 
-        public uint Vao { get; }
+        public uint Vao => _array?.Id ?? 0;
 
         public int Vertices { get; }
 
-        public void Dispose()
-        {
-            if (Vertices > 0)
-            {
-                Rlgl.UnloadVertexBuffer(_buffer);
-                Rlgl.UnloadVertexArray(Vao);
-            }
-        }
+        public void Dispose() => _array?.Dispose();
     }
 }

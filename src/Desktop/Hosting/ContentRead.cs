@@ -3,7 +3,6 @@ using Pantrova.Desktop.Showcase;
 using Pantrova.Engine.Content;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Logging;
-using Pantrova.Engine.Rendering;
 
 namespace Pantrova.Desktop.Hosting;
 
@@ -35,15 +34,9 @@ public sealed class ContentRead
 
     /// <summary>
     /// Starts finding the content folder (<paramref name="findRoot"/>, which may throw <see cref="StartupFailure"/>)
-    /// and reading its content on a worker thread. A second one meanwhile indexes the component and asset types by
-    /// name (a pass of reflection over every type of ours, which the reading needs by its first scene; the index is
-    /// shared and locked).
+    /// and reading its content on a worker thread.
     /// </summary>
-    public static ContentRead Start(Func<string> findRoot)
-    {
-        _ = Task.Run(static () => ContentTypes.Default.Resolve(typeof(Camera).FullName!, typeof(Component), out _));
-        return new(Task.Run(() => Read(findRoot())));
-    }
+    public static ContentRead Start(Func<string> findRoot) => new(Task.Run(() => Read(findRoot())));
 
     /// <summary>Reads and compiles the content of <paramref name="root"/> on the calling thread; throws <see cref="ContentException"/> for a fault.</summary>
     public static Compiled Read(string root)

@@ -166,12 +166,12 @@ public sealed partial class DesktopApp : IDisposable
         // The usual fonts are found and rendered on worker threads while the first scene loads. Not earlier: the
         // look-up starts a process (fc-match), which is kept away from the window's connection to the X server.
         fonts.Preload(Engine.UI.FontStyle.Normal, Engine.UI.FontStyle.Bold);
-        // Frame-time measuring's fix for the first level frame: its methods compiled ahead, beside the fonts.
+        // The methods of the first level frame are compiled ahead on workers, beside the fonts.
 #if !NATIVE_BUILD
         JitWarmup.Start(typeof(Korvel.Managers.GameManager).Assembly, typeof(EngineRuntime).Assembly, typeof(DesktopApp).Assembly);
 #endif
         using var app = new DesktopApp(options, window, runtime, fonts, signals);
-        // Frame-time measuring's fix for first uses of sprites: the content's images decoded ahead.
+        // The content's images are decoded ahead on a worker, so the first frame that shows a sprite only uploads it.
         app._textures.Prefetch(setup.ContentRoot);
         StartupTrace.Mark("renderers made");
         if (options.Watch && setup.ContentRoot != null)
@@ -361,8 +361,6 @@ public sealed partial class DesktopApp : IDisposable
     /// </summary>
     private void PaintIcons()
     {
-        // Frame-time measuring's fix for the first level's icons: the icon pass is first used in the loading frame.
-        _renderer.Icons.WarmUp();
         var registered = SpriteRegistry.Current.All;
         for (int i = 0; i < registered.Count; i++)
         {

@@ -42,32 +42,6 @@ public sealed unsafe class IconPainter
     /// <summary>Icons filled from a picture painted before.</summary>
     public int Reused { get; private set; }
 
-    /// <summary>True once <see cref="WarmUp"/> has run.</summary>
-    public bool IsWarm { get; private set; }
-
-    /// <summary>
-    /// Paints a throwaway cube at the usual icon size and halves it, so the first real icon does not also pay for
-    /// the first render into a texture (the software GL builds its shader variants for it then) and the first
-    /// compile of this code. Call once between frames, ahead of any level's icons: the loading frame has time.
-    /// </summary>
-    public void WarmUp(int size = 128)
-    {
-        if (IsWarm)
-        {
-            return;
-        }
-        IsWarm = true;
-        int width = size * 2, height = size * 2;
-        var pixels = new byte[width * height * 4];
-        var cube = _meshes.IdOf(PrimitiveMeshes.Get(PrimitiveMesh.Box));
-        _draws.Add(cube, 0, Matrix4x4.Identity, EngineColor.White);
-        var view = Matrix4x4.CreateLookAtLeftHanded(new Vector3(0, 1, -3), Vector3.Zero, Vector3.UnitY);
-        var projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathF.PI / 180f, 1, 0.3f, 10);
-        RenderInto(pixels, width, height, view * projection, new Vector3(0, 1, -3));
-        _draws.Clear();
-        Halve(pixels, width, height);
-    }
-
     /// <summary>True for an icon sprite whose picture has not been painted yet.</summary>
     public static bool NeedsPainting(Sprite sprite) => sprite.IconSource != null && sprite.Pixels == null;
 

@@ -127,12 +127,8 @@ public sealed unsafe class TextureCache : IDisposable
             return default;
         }
         Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = UploadDecoded(image);
         Raylib.UnloadImage(image);
-        if (texture.Id != 0)
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
         return texture;
     }
 

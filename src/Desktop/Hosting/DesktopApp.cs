@@ -47,6 +47,7 @@ public sealed partial class DesktopApp : IDisposable
     private bool _firstFramePresented;
     private TimeSpan _firstFrame;
     private int _framesPresented;
+    private readonly List<(int Index, Engine.UI.Rect Solid)> _covers = [];
     private int _firstShownFrame = 1;
     private ContentWatch? _watch;
     private string? _screenshotProblem;
@@ -391,20 +392,24 @@ public sealed partial class DesktopApp : IDisposable
     {
         var world = RenderWorld.Current;
         var camera = Camera.Main;
-        _renderer.BeginFrame(_window, camera?.BackgroundColor ?? new Engine.Rendering.Color(0.98f, 0.93f, 0.84f));
         var commands = _ui.DrawCommands;
+        // The screen-space panels that paint over what is under them, found once a frame: the backdrop and the
+        // interface's lower layers leave those parts out.
+        _covers.Clear();
+        PanelCovers.Collect(commands, _covers);
+        _renderer.BeginFrame(_window, camera?.BackgroundColor ?? new Engine.Rendering.Color(0.98f, 0.93f, 0.84f), _covers);
         var light = LightSetup.Default;
         if (camera != null)
         {
             light = _sceneView.Collect(world, camera, _renderer.Meshes, _renderer.MeshDraws);
             _renderer.DrawMeshes(camera.ViewProjectionMatrix, camera.Transform.Position, light);
-            _interface.Draw(commands, world: true, camera);
+            _interface.Draw(commands, world: true, camera, _covers);
             _renderer.DrawCalls += _interface.Batches;
         }
         FrameRenderer.Begin2D(_window);
         _renderer.DrawBackdrop();
         _interface.ScreenScale = _window.Letterbox.Scale * _window.DpiScale;
-        _interface.Draw(commands, world: false, camera);
+        _interface.Draw(commands, world: false, camera, _covers);
         _renderer.DrawCalls += _interface.Batches;
         if (camera != null)
         {

@@ -37,7 +37,9 @@ public sealed class UiRenderer : IDisposable
     private UiShader _shaderInUse;
     private bool _drawEnded;
     private bool _centreHidden;
-    private readonly List<(int Index, Rect Solid)> _covers = [];
+    // Looped over with foreach every frame: a list, whose enumerator is a struct (an interface's would be boxed).
+    private List<(int Index, Rect Solid)> _covers = [];
+    private static readonly List<(int Index, Rect Solid)> sr_noCovers = [];
     private readonly List<Rect> _holes = [];
     private int _index;
     private Matrix4x4 _localToWorld;
@@ -77,17 +79,14 @@ public sealed class UiRenderer : IDisposable
     /// <summary>
     /// Draws the commands of world-space canvases (<paramref name="world"/> true), each with its canvas's camera
     /// (<paramref name="mainCamera"/> when it names none), or of screen-space ones, which expect the 2D setup over
-    /// the virtual screen.
+    /// the virtual screen. Screen-space panels leave out their parts under <paramref name="covers"/>, the covering
+    /// panels of these commands (<see cref="PanelCovers"/>), drawn over them later.
     /// </summary>
-    public void Draw(IReadOnlyList<UiDrawCommand> commands, bool world, Camera? mainCamera)
+    public void Draw(IReadOnlyList<UiDrawCommand> commands, bool world, Camera? mainCamera, List<(int Index, Rect Solid)> covers)
     {
         Batches = 0;
         _texture = uint.MaxValue;
-        _covers.Clear();
-        if (!world)
-        {
-            PanelCovers.Collect(commands, _covers);
-        }
+        _covers = world ? sr_noCovers : covers;
         bool any = false;
         Camera? current = null;
         for (int i = 0; i < commands.Count; i++)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pantrova.Desktop.Hosting;
 using Pantrova.Desktop.Interface;
-using Pantrova.Engine.Core;
 using Pantrova.Engine.UI;
 using Raylib_cs;
 using Pantrova.Engine.Rendering;
@@ -29,7 +28,7 @@ public sealed class FrameRenderer : IDisposable
     private Raylib_cs.Color _backdropBottom;
     private bool _backdropPending;
     private string? _interfaceDumpPath;
-    private readonly List<(int Index, Engine.UI.Rect Solid)> _covers = [];
+    private List<(int Index, Engine.UI.Rect Solid)> _covers = [];
     private readonly List<Engine.UI.Rect> _pieces = [];
 
     public FrameRenderer()
@@ -64,10 +63,12 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>
     /// Starts a frame: clears the window, paints the bands and sets the viewport to the letterbox. The backdrop is
     /// painted by <see cref="DrawMeshes"/> behind the opaque meshes, or by <see cref="DrawBackdrop"/> when the
-    /// frame has no 3D pass.
+    /// frame has no 3D pass, and is left out under <paramref name="covers"/>, the interface's covering panels
+    /// (<see cref="PanelCovers"/>).
     /// </summary>
-    public void BeginFrame(GameWindow window, EngineColor background)
+    public void BeginFrame(GameWindow window, EngineColor background, List<(int Index, Engine.UI.Rect Solid)> covers)
     {
+        _covers = covers;
         Raylib.ClearBackground(ToRaylib(BandColor));
         BandBackdrop.Draw(window, BandColor);
         Begin2D(window);
@@ -119,12 +120,7 @@ public sealed class FrameRenderer : IDisposable
         }
         _backdropPending = false;
         // Where an opaque panel of the interface will paint over it, the backdrop is left out.
-        _covers.Clear();
         _pieces.Clear();
-        if (EngineRuntime.CurrentOrNull?.FindSystem<UiSystem>()?.DrawCommands is { } commands)
-        {
-            PanelCovers.Collect(commands, _covers);
-        }
         _pieces.Add(new Rect(0, 0, EngineScreen.Width, EngineScreen.Height));
         foreach (var (_, solid) in _covers)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Pantrova.MinimalDraw;
@@ -11,7 +12,8 @@ namespace Pantrova.MinimalDraw;
 /// light, and draws them all in one call with the game's lighting, in the same window size. With
 /// <c>--whole-frame</c> it also draws the frame's 2D triangles the dump carries (the backdrop, one call before the
 /// meshes; the interface's flat and textured fills, one call each after them), the same pixels covered, so the
-/// whole frame has its least cost too. Like the desktop's
+/// whole frame has its least cost too. With <c>--flush-after-3d</c> it flushes GL after the 3D triangles, as the
+/// game does, so the software rasteriser shades them while the 2D ones are sent. Like the desktop's
 /// <c>--bench</c>, it alternates blocks of 120 empty frames with blocks of 120 drawn frames, uncapped, and reports
 /// both, and the time from the process start to its first presented frame.
 /// </summary>
@@ -61,6 +63,9 @@ public static unsafe class Program
         }
         """;
 
+    [DllImport("libGL.so.1")]
+    private static extern void glFlush();
+
     public static int Main(string[] args)
     {
         // --first-frame draws the dumped frame at once, with no block of empty frames before it, and ends after
@@ -68,9 +73,10 @@ public static unsafe class Program
         var flags = args.Skip(2).ToHashSet(StringComparer.Ordinal);
         bool whole = flags.Remove("--whole-frame");
         bool firstOnly = flags.Remove("--first-frame");
+        bool flush = flags.Remove("--flush-after-3d");
         if (args.Length < 2 || flags.Count > 0 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
         {
-            Console.Error.WriteLine("usage: Pantrova.MinimalDraw <triangle dump> <frames> [--whole-frame] [--first-frame]");
+            Console.Error.WriteLine("usage: Pantrova.MinimalDraw <triangle dump> <frames> [--whole-frame] [--first-frame] [--flush-after-3d]");
             return 2;
         }
         var dump = File.ReadAllBytes(args[0]);
@@ -109,6 +115,11 @@ public static unsafe class Program
                 Raylib.ClearBackground(new Color(58, 48, 55, 255));
                 flat?.DrawBackdrop();
                 scene.Draw();
+                if (flush)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    glFlush();
+                }
                 flat?.DrawInterface();
                 Raylib.EndDrawing();
                 if (first)

@@ -143,6 +143,18 @@ public sealed class FrameTimeline
             _frameMs[slowest], slowest + 1, _frameMs[slowest] / median, p99, p99 / median));
         text.AppendLine(string.Format(inv, "hitches: frames with a collection {0}, frames that compiled methods {1}, frames over 2x the median {2}, over 1.3x {3}",
             gcFrames, jitFrames, CountOver(from, 2 * median), CountOver(from, 1.3 * median)));
+        var stage = new float[Count - from];
+        text.Append("hitches: steady median by stage (ms: logic, icons, draw, end of frame, present, wait):");
+        for (int k = 0; k < Stages; k++)
+        {
+            for (int i = from; i < Count; i++)
+            {
+                stage[i - from] = _stageMs[i * Stages + k];
+            }
+            Array.Sort(stage);
+            text.Append(string.Format(inv, " {0:0.00}", stage[(stage.Length - 1) / 2]));
+        }
+        text.AppendLine();
         text.AppendLine("hitches: the first frames (to the first shown), then the slowest (ms: logic, icons, draw, end of frame, present, wait; gc = highest generation collected; jit = methods compiled, ms):");
         foreach (int i in Enumerable.Range(0, from).Concat(Enumerable.Range(from, Count - from).OrderByDescending(i => _frameMs[i]).Take(worst)))
         {

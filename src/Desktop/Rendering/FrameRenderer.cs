@@ -107,6 +107,9 @@ public sealed class FrameRenderer : IDisposable
             DrawCalls++;
         }
         _meshPass.DrawBlended(MeshDraws, Meshes, viewProjection, viewPosition, light);
+        // The rasteriser starts on the 3D pass while the interface is sent (GlFlush says why). One flush a frame:
+        // more of them, between parts of the interface, cost more than they overlap.
+        GlFlush.Now();
         DrawCalls += _meshPass.DrawCalls;
         MeshDraws.Clear();
     }

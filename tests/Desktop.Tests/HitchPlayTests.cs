@@ -33,6 +33,8 @@ public sealed partial class HitchPlayTests
         Assert.True(won >= 0 && next > won && retry > next && sale > retry && booster > sale,
             $"The play did not go win, Next, Retry, box sale, booster: {seen}; {Remake}");
         Assert.Matches(@"hitches: worst frame after the first [0-9.]+ ms \(frame [0-9]+\)", result.Output);
+        // Six stages, each with its steady median: where a frame's time goes, as the notes in bench/ quote it.
+        Assert.Matches(@"hitches: steady median by stage \([^)]*\):( [0-9]+\.[0-9]{2}){6}\r?\n", result.Output);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Numerics;
 using Pantrova.Desktop.Hosting;
 
@@ -54,4 +55,39 @@ public sealed class DisplayProbeTests
     [InlineData(":x", null)]
     public void LocalDisplayNamesGiveTheirNumber(string display, int? number) =>
         Assert.Equal(number, Hosting.DisplayProbe.LocalDisplayNumber(display));
+
+    [Theory]
+    [InlineData("", "No display is set (DISPLAY is empty); run it on a desktop, or under xvfb-run.")]
+    [InlineData(":9871", "The display ':9871' does not answer.")]
+    [InlineData("otherhost:0", null)]
+    public void ADisplayThatCannotAnswerIsToldInThePlayersWords(string display, string? problem)
+    {
+        using var knock = Hosting.DisplayProbe.Check(display);
+        Assert.Equal(problem, knock.Problem);
+    }
+
+    /// <summary>
+    /// The knock's connection stays open until it is disposed, so that the window's own connection is never made to
+    /// a server that has just seen its last client go. A listener on the display's abstract socket (no file is made)
+    /// stands in for the X server.
+    /// </summary>
+    [Fact]
+    public void TheKnockHoldsItsConnectionUntilDisposed()
+    {
+        const int number = 9872;
+        using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        server.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number));
+        server.Listen(1);
+        var knock = Hosting.DisplayProbe.Check(":" + number);
+        Assert.Null(knock.Problem);
+        using var client = server.Accept();
+        client.ReceiveTimeout = 200;
+        var buffer = new byte[1];
+        var open = Assert.Throws<SocketException>(() => client.Receive(buffer));
+        Assert.Equal(SocketError.TimedOut, open.SocketErrorCode);
+        knock.Dispose();
+        client.ReceiveTimeout = 5000;
+        Assert.Equal(0, client.Receive(buffer));
+        knock.Dispose();
+    }
 }

@@ -7,30 +7,63 @@ namespace Pantrova.Desktop.Hosting;
 /// Checks that the X display can be reached before raylib tries: raylib's window set-up goes on into GL after a
 /// failed connection and takes the process down, so the player would see a crash instead of a message. The check
 /// only knocks on the display's socket and leaves Xlib alone, so the window library's own connection that
-/// follows is the process's first.
+/// follows is the process's first. The knock is held open until the window has its own connection
+/// (<see cref="Knock"/>): closed before, it was the server's only client going, which cost the window's opening
+/// about 15 ms on a virtual display (an X server resets itself when its last client goes).
 /// </summary>
 public static unsafe partial class DisplayProbe
 {
-    /// <summary>Null if a display answers (or cannot be checked from here); otherwise why not, worded for the player.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Knocks on <paramref name="display"/> (an X display name, as DISPLAY holds it): <see cref="Knock.Problem"/> is
+    /// null if it answers (or cannot be checked from here), otherwise why not, worded for the player. Dispose the
+    /// knock once the window is open.
+    /// </summary>
+    public static Knock Check(string? display)
     {
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return new Knock(null, -1);
         }
-        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        display ??= "";
         if (display.Length == 0)
         {
-            return "No display is set (DISPLAY is empty); run it on a desktop, or under xvfb-run.";
+            return new Knock("No display is set (DISPLAY is empty); run it on a desktop, or under xvfb-run.", -1);
         }
         if (LocalDisplayNumber(display) is not { } number)
         {
             // A display on another host or in a form we do not parse: let the window library try it.
-            return null;
+            return new Knock(null, -1);
         }
-        return Answers($"/tmp/.X11-unix/X{number}", abstractName: true) || Answers($"/tmp/.X11-unix/X{number}", abstractName: false)
-            ? null
-            : $"The display '{display}' does not answer.";
+        int fd = Connect($"/tmp/.X11-unix/X{number}", abstractName: true);
+        if (fd < 0)
+        {
+            fd = Connect($"/tmp/.X11-unix/X{number}", abstractName: false);
+        }
+        return fd >= 0 ? new Knock(null, fd) : new Knock($"The display '{display}' does not answer.", -1);
+    }
+
+    /// <summary>The answer of <see cref="Check"/>, with the connection it made, closed on dispose.</summary>
+    public sealed class Knock : IDisposable
+    {
+        private int _fd;
+
+        internal Knock(string? problem, int fd)
+        {
+            Problem = problem;
+            _fd = fd;
+        }
+
+        /// <summary>Null if the display answered (or could not be checked); otherwise why not, for the player.</summary>
+        public string? Problem { get; }
+
+        public void Dispose()
+        {
+            if (_fd >= 0)
+            {
+                _ = close(_fd);
+                _fd = -1;
+            }
+        }
     }
 
     /// <summary>The display number of a local display name (":0", ":1.0", "unix:2"), or null for anything else.</summary>
@@ -56,11 +89,11 @@ public static unsafe partial class DisplayProbe
     }
 
     /// <summary>
-    /// Whether something listens on the Unix socket at <paramref name="path"/> (or on the abstract socket of that
-    /// name). Straight through libc: the managed sockets would load and compile a networking library first, which
-    /// cost the start tens of milliseconds for one connect.
+    /// A connection to the Unix socket at <paramref name="path"/> (or to the abstract socket of that name), or -1
+    /// when nothing listens there. Straight through libc: the managed sockets would load and compile a networking
+    /// library first, which cost the start tens of milliseconds for one connect.
     /// </summary>
-    private static bool Answers(string path, bool abstractName)
+    private static int Connect(string path, bool abstractName)
     {
         const int AddressFamilyUnix = 1;
         const int StreamCloseOnExec = 1 | 0x80000;
@@ -71,7 +104,7 @@ public static unsafe partial class DisplayProbe
         int length = name.Length + 1;
         if (length > PathCapacity)
         {
-            return false;
+            return -1;
         }
         Span<byte> address = stackalloc byte[PathOffset + PathCapacity];
         address.Clear();
@@ -81,19 +114,19 @@ public static unsafe partial class DisplayProbe
         int fd = socket(AddressFamilyUnix, StreamCloseOnExec, 0);
         if (fd < 0)
         {
-            return false;
+            return -1;
         }
-        try
+        int connected;
+        fixed (byte* a = address)
         {
-            fixed (byte* a = address)
-            {
-                return connect(fd, a, PathOffset + length) == 0;
-            }
+            connected = connect(fd, a, PathOffset + length);
         }
-        finally
+        if (connected != 0)
         {
             _ = close(fd);
+            return -1;
         }
+        return fd;
     }
 
     [LibraryImport("libc")]

@@ -61,7 +61,9 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow Open(Options options, bool hidden = false)
     {
-        if (DisplayProbe.Problem() is { } problem)
+        // Held until the window has its own connection to the display (DisplayProbe says why).
+        using var knock = DisplayProbe.Check(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (knock.Problem is { } problem)
         {
             throw new StartupFailure($"Pantrova could not open its window. {problem}");
         }

@@ -8,8 +8,8 @@ namespace Pantrova.Desktop.Hosting;
 /// failed connection and takes the process down, so the player would see a crash instead of a message. The check
 /// only knocks on the display's socket and leaves Xlib alone, so the window library's own connection that
 /// follows is the process's first. The knock is held open until the window has its own connection
-/// (<see cref="Knock"/>): closed before, it was the server's only client going, which cost the window's opening
-/// about 15 ms on a virtual display (an X server resets itself when its last client goes).
+/// (<see cref="Knock"/>): closed before, it was the server's only client going, which cost the start 15–40 ms
+/// on a virtual display (an X server resets itself when its last client goes, and the window waited for that).
 /// </summary>
 public static unsafe partial class DisplayProbe
 {

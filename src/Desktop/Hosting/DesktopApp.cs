@@ -306,9 +306,7 @@ public sealed partial class DesktopApp : IDisposable
         Raylib.EndDrawing();
         _framesPresented++;
         _timeline?.Mark(FrameStage.Present);
-        _window.NoteClose();
-        _pointer.Sample(_window);
-        _keyboard.Sample();
+        SampleAfterFrame();
         if (!_firstFramePresented)
         {
             _firstFramePresented = true;
@@ -326,10 +324,16 @@ public sealed partial class DesktopApp : IDisposable
     private void EndUnshownFrame(int frame)
     {
         _timeline?.Mark(FrameStage.Draw);
+        SampleAfterFrame();
+        EndEngineFrame(frame);
+    }
+
+    /// <summary>Keeps what the frame's last poll of the window saw: a close request, the pointer, the keys.</summary>
+    private void SampleAfterFrame()
+    {
         _window.NoteClose();
         _pointer.Sample(_window);
         _keyboard.Sample();
-        EndEngineFrame(frame);
     }
 
     /// <summary>The engine's end of the frame (late work, destruction, scene loads) and what follows a scene change.</summary>

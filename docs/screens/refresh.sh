@@ -50,7 +50,7 @@ level = {"type": "LevelData", "fields": {
     "_items": [f"prefabs/items/{k}" for k in kinds], "_initState": 7, "_moveCount": 30,
     "_requiredMatches": [{"RequirementCount": 9, "Item": f"prefabs/items/{k}"} for k in ("jar.prefab.json", "can.prefab.json", "popsicle.prefab.json", "icecream.prefab.json")],
     "_board": "prefabs/boards/standard.prefab.json"}}
-open(f"{root}/levels/level-02.asset.json", "w").write(json.dumps(level))
+open(f"{root}/levels/level-002.asset.json", "w").write(json.dumps(level))
 PY
 profile "$work/second" 1 2 0
 cp -r "$work/second" "$work/second-small"
@@ -102,7 +102,7 @@ if command -v xdotool > /dev/null; then
   LIVE_PROFILE="$work/drag2" live drag-over-panel-540x960 170 drag_panel
   LIVE_PROFILE="$work/keys" live keyboard-cursor-540x960 170 keyboard_hold
   cp -r "$repo/content" "$work/tick"
-  python3 - "$work/tick/levels/level-01.asset.json" <<'PY'
+  python3 - "$work/tick/levels/level-001.asset.json" <<'PY'
 import json, re, sys
 text = open(sys.argv[1]).read()
 level = json.loads(re.sub(r"^//.*$", "", text, flags=re.M))

@@ -8,8 +8,8 @@ namespace Pantrova.Desktop.Hosting;
 /// failed connection and takes the process down, so the player would see a crash instead of a message. The check
 /// only knocks on the display's socket and leaves Xlib alone, so the window library's own connection that
 /// follows is the process's first. The knock is held open until the window has its own connection
-/// (<see cref="Knock"/>): closed before, it was the server's only client going, which cost the start 15–40 ms
-/// on a virtual display (an X server resets itself when its last client goes, and the window waited for that).
+/// (<see cref="Knock"/>): an X server resets itself when its last client goes, so a knock closed at once would
+/// make a virtual display reset just as the window connects, and the window would wait for the reset.
 /// </summary>
 public static unsafe partial class DisplayProbe
 {
@@ -91,7 +91,7 @@ public static unsafe partial class DisplayProbe
     /// <summary>
     /// A connection to the Unix socket at <paramref name="path"/> (or to the abstract socket of that name), or -1
     /// when nothing listens there. Straight through libc: the managed sockets would load and compile a networking
-    /// library first, which cost the start tens of milliseconds for one connect.
+    /// library first, a cost the start would pay for one connect.
     /// </summary>
     private static int Connect(string path, bool abstractName)
     {

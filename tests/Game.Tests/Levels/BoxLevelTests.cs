@@ -15,7 +15,7 @@ public sealed class BoxLevelTests
     [Fact]
     public void TheFirstBoxLevelIsWonBySalesThatPayCoinsAndFillTheProgressBar()
     {
-        var level = LevelHost.Library.Load<LevelData>("levels/box-01.asset.json");
+        var level = LevelHost.Library.Load<LevelData>("levels/level-008.asset.json");
         using var game = new LevelHost(levels: [level]);
         var goal = SceneObject.FindFirst<UI_BoxGoal>()!;
         var bar = LevelHost.Object("Top Bar Canvas/Progress/Slider").GetComponent<Slider>()!;
@@ -58,7 +58,7 @@ public sealed class BoxLevelTests
     [Fact]
     public void TheLastMoveThatFillsTheFinalBoxWinsTheLevelRatherThanRunningOutOfMoves()
     {
-        var authored = LevelHost.Library.Load<LevelData>("levels/box-01.asset.json");
+        var authored = LevelHost.Library.Load<LevelData>("levels/level-008.asset.json");
         // The bot needs ten moves; with exactly ten, the sale after the last move comes as the budget runs out.
         using var game = new LevelHost(levels: [LevelFixtures.With(authored, budget: 10)]);
         int fails = 0;

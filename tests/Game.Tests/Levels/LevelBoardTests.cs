@@ -116,12 +116,12 @@ public sealed class LevelBoardTests
             CopyFolder(LevelHost.Library.Root, root);
             File.WriteAllText(Path.Combine(root, "prefabs", "boards", "empty.prefab.json"),
                 """{ "root": { "name": "Board", "components": [ { "type": "ShelvesInitializeManager", "fields": { "_shelves": [] } } ] } }""");
-            var level = Path.Combine(root, "levels", "level-01.asset.json");
+            var level = Path.Combine(root, "levels", "level-001.asset.json");
             File.WriteAllText(level, File.ReadAllText(level).Replace($"\"{SmallBoard}\"", reference, StringComparison.Ordinal));
 
             var errors = ContentChecker.CheckAll(root);
 
-            var error = Assert.Single(errors, e => e.Contains("levels/level-01.asset.json", StringComparison.Ordinal));
+            var error = Assert.Single(errors, e => e.Contains("levels/level-001.asset.json", StringComparison.Ordinal));
             Assert.Contains(reason, error, StringComparison.Ordinal);
             Assert.Contains(reason.Contains("lists no") ? "_board" : "$.fields._board", error, StringComparison.Ordinal);
         }

@@ -18,7 +18,7 @@ public sealed class LockedLevelTests
         var folder = Directory.CreateTempSubdirectory("pantrova-locked-").FullName;
         try
         {
-            LevelData[] levels = [.. new[] { 1, 2, 3, 5, 11 }.Select(LevelFixtures.Authored)];
+            LevelData[] levels = [.. new[] { 1, 2, 3, 5, 12 }.Select(LevelFixtures.Authored)];
             using (var game = new LevelHost(folder, levels))
             {
                 // Three won levels pay for the first locked shelf, on the fourth.
@@ -54,8 +54,8 @@ public sealed class LockedLevelTests
 
                 // A progression reset (it comes when the stage's second level is reached) erases the purchase, also
                 // that of the placeholder put away when it was bought.
-                LevelManager.SetIndicesForTests(1, 2);
-                new SceneObject("Stage").AddComponent<Korvel.Managers.NextStageManager>().CheckNextStageForTests();
+                GameSeams.UseLevel(1, 2);
+                GameSeams.CheckNextStage(new SceneObject("Stage").AddComponent<global::Korvel.Managers.NextStageManager>());
                 Assert.False(PreferenceStore.HasKey("container_1"));
             }
             using (new LevelHost(folder, levels))
@@ -71,7 +71,7 @@ public sealed class LockedLevelTests
 
     [Theory]
     [InlineData(5)]
-    [InlineData(11)]
+    [InlineData(12)]
     public void TheDealIsTheSameWhetherOrNotTheShelvesWereBought(int level)
     {
         string[][] locked, bought;

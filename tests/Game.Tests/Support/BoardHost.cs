@@ -91,7 +91,7 @@ internal sealed class BoardHost : IDisposable
     public static string[] Ids(Container c) => [.. c.CurrentItems.Select(i => i.ItemID)];
 
     /// <summary>Replaces a shelf's goods with these kinds, front first, placed at once.</summary>
-    public static void Arrange(Shelf shelf, params string[] idsFrontFirst) => shelf.Arrange([.. idsFrontFirst.Select(Template)]);
+    public static void Arrange(Shelf shelf, params string[] idsFrontFirst) => GameSeams.Arrange(shelf, [.. idsFrontFirst.Select(Template)]);
 
     /// <summary>Where the hand aims at a container: just above its front slot, inside its collider.</summary>
     public static Vector3 AimAt(Container c) => c.Parts[0].Position + new Vector3(0, 0.03f, 0);

@@ -7,7 +7,8 @@ namespace Pantrova.Game.Tests.Support;
 /// <summary>Levels for tests: the authored ones, or copies of them with another move budget or other targets.</summary>
 internal static class LevelFixtures
 {
-    public static LevelData Authored(int number) => LevelHost.Library.Load<LevelData>($"levels/level-{number:00}.asset.json");
+    /// <summary>The shipped level played at this place in the list (1 is the first).</summary>
+    public static LevelData Authored(int place) => LevelHost.Library.Load<LevelData>($"levels/level-{place:000}.asset.json");
 
     public static LevelData WithBudget(int number, int budget) => With(Authored(number), budget: budget);
 

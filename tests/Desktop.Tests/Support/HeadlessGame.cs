@@ -1,0 +1,24 @@
+using Pantrova.Engine.Content;
+using Pantrova.Engine.Hosting;
+using Pantrova.Engine.Storage;
+
+namespace Pantrova.Desktop.Tests.Support;
+
+/// <summary>
+/// The game booted headless inside a test, as the program boots it: the repository's content (or a copy), the
+/// profile in the given folder, the layer table and build list applied, then a simulated process start. Window tests
+/// use it to work out where things will be on screen before they drive the real window.
+/// </summary>
+internal static class HeadlessGame
+{
+    public static HeadlessHost Boot(string profileFolder, string? contentRoot = null)
+    {
+        var host = new HeadlessHost();
+        var library = ContentLibrary.ForRepository(contentRoot);
+        host.Runtime.GetSystem<PlayerData>().UseFolder(profileFolder);
+        library.ApplyLayerTable();
+        library.ApplyBuildList(host.Runtime.Scenes);
+        host.SimulateProcessStart();
+        return host;
+    }
+}

@@ -7,10 +7,42 @@ public static class LevelsArguments
 {
     public const double MaxSeconds = 3600;
 
-    /// <summary>Reads <c>--csv FILE</c> or <c>--time S</c> into <paramref name="options"/>; false with a message on a mistake.</summary>
+    /// <summary>
+    /// Reads <c>--csv FILE</c>, <c>--time S</c> or an option of <c>levels generate</c> (<c>--count</c>, <c>--from</c>,
+    /// <c>--seed</c>, <c>--out</c>) into <paramref name="options"/>; false with a message on a mistake.
+    /// </summary>
     public static bool TryRead(string argument, string? value, ref Options options, out string? error)
     {
         error = null;
+        switch (argument)
+        {
+            case "--count" or "--from":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 10_000)
+                {
+                    error = $"{argument} needs a whole number from 1 to 10000.";
+                    return false;
+                }
+                options = argument == "--count" ? options with { GenerateCount = n } : options with { GenerateFrom = n };
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                {
+                    error = "--seed needs a whole number.";
+                    return false;
+                }
+                options = options with { GenerateSeed = seed };
+                return true;
+            case "--out":
+                // A content path: the files are level data of that content, and a folder outside it could not be played.
+                if (string.IsNullOrWhiteSpace(value) || Path.IsPathRooted(value) || value.Contains('\\')
+                    || value.Split('/').Any(part => part is ".." or "." or ""))
+                {
+                    error = "--out needs a folder inside the content folder, as a content path such as levels or levels/new.";
+                    return false;
+                }
+                options = options with { GenerateFolder = value };
+                return true;
+        }
         if (argument == "--csv")
         {
             if (string.IsNullOrWhiteSpace(value))

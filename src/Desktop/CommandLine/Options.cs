@@ -23,6 +23,21 @@ public sealed record Options
     /// <summary>Seconds the solver may spend on one level (<c>levels</c>; <c>check</c> keeps its own cap).</summary>
     public double SolverSeconds { get; init; } = 5;
 
+    /// <summary><c>levels generate</c>: write new level files along the level curve instead of printing the table.</summary>
+    public bool Generate { get; init; }
+
+    /// <summary>How many levels <c>levels generate</c> makes.</summary>
+    public int GenerateCount { get; init; } = 10;
+
+    /// <summary>The place of the first level <c>levels generate</c> makes; null for the one after the list's last.</summary>
+    public int? GenerateFrom { get; init; }
+
+    /// <summary>The generator's seed: the same seed makes the same levels.</summary>
+    public int GenerateSeed { get; init; } = 1;
+
+    /// <summary>The content folder (a content path) <c>levels generate</c> writes the level files to.</summary>
+    public string GenerateFolder { get; init; } = "levels";
+
     /// <summary>Seconds the solver may spend on one level during <c>check</c>.</summary>
     public double CheckSolverSeconds { get; init; } = 2;
 

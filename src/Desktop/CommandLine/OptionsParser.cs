@@ -12,6 +12,12 @@ public static class OptionsParser
           levels              put every level to the solver and print one line a level; exit 1 if one is not won
             --csv FILE        also write the table as CSV
             --time S          seconds the solver may spend on a level (default 5)
+          levels generate     write new levels along the curve (settings/level-curve.asset.json), each proven
+                              and replayed; they join the level list when they follow its last level
+            --count N         how many levels (default 10)
+            --from P          the place of the first (default: the one after the list's last level)
+            --seed S          the generator's seed (default 1); the same seed makes the same levels
+            --out DIR         the content folder the files go to (default levels)
           --watch             check content files as they change and reload the level with them
           --content DIR       play (or check) the content in DIR instead of the one found above the program
           --data-dir DIR      keep the profile (preferences, analytics) in DIR
@@ -61,7 +67,8 @@ public static class OptionsParser
                 case "check": o = o with { Check = true }; break;
                 case "levels": o = o with { Levels = true }; break;
                 case "--watch": o = o with { Watch = true }; break;
-                case "--csv" or "--time":
+                case "generate": o = o with { Generate = true }; break;
+                case "--csv" or "--time" or "--count" or "--from" or "--seed" or "--out":
                     if (!LevelsArguments.TryRead(arg, Value(), ref o, out error))
                     {
                         return null;
@@ -176,6 +183,11 @@ public static class OptionsParser
                     error = $"Unknown argument '{arg}'.";
                     return null;
             }
+        }
+        if (o.Generate && !o.Levels)
+        {
+            error = "generate is a part of the levels command: levels generate.";
+            return null;
         }
         if ((o.Check || o.Levels) && (o.Frames > 0 || o.ScreenshotPath != null || o.BenchFrames > 0 || clicks.Count > 0 || o.Showcase))
         {

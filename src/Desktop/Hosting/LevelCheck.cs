@@ -4,7 +4,7 @@ using Pantrova.Engine.Content;
 namespace Pantrova.Desktop.Hosting;
 
 /// <summary>
-/// The part of <c>check</c> that plays: every level must be won by the solver within its budget, in a capped time
+/// The part of <c>check</c> that plays: every level must open with no three equal goods at a shelf's front, and must be won by the solver within its budget, in a capped time
 /// each, and the solver's win must win again when replayed through the headless game.
 /// </summary>
 public static class LevelCheck
@@ -33,6 +33,11 @@ public static class LevelCheck
             if (proof == null)
             {
                 continue;
+            }
+            if (proof.ReadyMatch != null)
+            {
+                faults.Add($"{proof.Path}: $.fields._initState: the opening shows {proof.ReadyMatch}, a match that does not burst; "
+                    + "choose a seed whose deal shows none");
             }
             if (proof.Solver.Moves == null || proof.Solver.Moves.Count > proof.Budget)
             {

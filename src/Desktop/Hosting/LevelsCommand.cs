@@ -8,12 +8,13 @@ namespace Pantrova.Desktop.Hosting;
 /// <summary>
 /// The <c>levels</c> command: every level of the game put to the solver, one line each (board, goods, targets,
 /// budget, the solver's moves and what they prove, the greedy player's moves, slack and time), each solution
-/// replayed through the headless game; <c>--csv FILE</c> writes the same table.
+/// replayed through the headless game; <c>--csv FILE</c> writes the same table. <c>levels generate</c> writes new
+/// levels along the level curve instead (see <see cref="Generate"/>).
 /// </summary>
 public static class LevelsCommand
 {
     private static readonly string[] sr_columns =
-        ["level", "file", "board", "shelves", "locked", "boxes", "kinds", "targets", "budget", "solver", "proof", "greedy", "slack", "seconds", "states", "states/s", "replay"];
+        ["level", "file", "board", "shelves", "locked", "boxes", "kinds", "targets", "budget", "solver", "proof", "bound", "gap", "greedy", "slack", "seconds", "states", "states/s", "replay"];
 
     /// <summary>Prints the table; returns 1 when a level is not won within its budget or its replay fails.</summary>
     public static int Run(Options options, TextWriter output, TextWriter errors)
@@ -29,6 +30,10 @@ public static class LevelsCommand
         {
             errors.WriteLine(e.Message);
             return 1;
+        }
+        if (options.Generate)
+        {
+            return Generate(options, library, catalog, output, errors);
         }
         var limit = TimeSpan.FromSeconds(options.SolverSeconds);
         var rows = new List<string[]>();
@@ -80,9 +85,87 @@ public static class LevelsCommand
         [
             p.Number.ToString(inv), Path.GetFileName(p.Path), p.Board, p.Shelves.ToString(inv), p.Locked.ToString(inv), p.Boxes.ToString(inv),
             p.Kinds.ToString(inv), p.Targets, p.Budget.ToString(inv), solver.Moves?.Count.ToString(inv) ?? "none", proof,
+            (solver.ProvedNoWinUpTo + 1).ToString(inv), solver.Moves is { } moves ? (moves.Count - solver.ProvedNoWinUpTo - 1).ToString(inv) : "-",
             p.GreedyMoves?.ToString(inv) ?? "none", p.Slack?.ToString("0.00", inv) ?? "-", p.Elapsed.TotalSeconds.ToString("0.00", inv),
             solver.States.ToString(inv), solver.StatesPerSecond.ToString("0", inv), replay,
         ];
+    }
+
+    /// <summary>The curve the generator follows.</summary>
+    public const string CurvePath = "settings/level-curve.asset.json";
+
+    /// <summary>
+    /// Makes <c>--count</c> levels from place <c>--from</c> along the curve with <c>--seed</c>, writes each to
+    /// <c>--out</c> (<c>level-NNN.asset.json</c>, named by its place) once its solver's win has also won when
+    /// replayed through the headless game, and prints one line a level. Levels that follow the list's last one join
+    /// the level list. Returns 1 when a place got no level.
+    /// </summary>
+    private static int Generate(Options options, ContentLibrary library, LevelCatalog catalog, TextWriter output, TextWriter errors)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        LevelGenerator generator;
+        try
+        {
+            generator = new LevelGenerator(library, CurvePath, options.GenerateSeed);
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine(e.Message);
+            return 1;
+        }
+        int from = options.GenerateFrom ?? catalog.LevelPaths.Count + 1;
+        Directory.CreateDirectory(Path.Join(library.Root, options.GenerateFolder));
+        var made = new List<string>();
+        int failures = 0;
+        output.WriteLine(string.Join('\t', "level", "file", "board", "kinds", "targets", "budget", "solver", "proof", "greedy", "slack", "seed", "tried"));
+        for (int place = from; place < from + options.GenerateCount; place++)
+        {
+            string? previous = place <= 1 ? null
+                : place - 1 <= catalog.LevelPaths.Count ? catalog.BoardPathOf(library, place - 2)
+                : generator.BoardFor(place - 1, null);
+            string path = $"{options.GenerateFolder}/level-{place:000}.asset.json";
+            string file = Path.Join(library.Root, path);
+            GeneratedLevel? accepted = null;
+            int tried = 0;
+            try
+            {
+                foreach (var level in generator.Candidates(place, previous))
+                {
+                    tried++;
+                    File.WriteAllText(file, level.ToJson());
+                    if (LevelReplay.Play(library.Root, path, level.Moves, place - 1).Won)
+                    {
+                        accepted = level;
+                        break;
+                    }
+                }
+            }
+            catch (ContentException e)
+            {
+                errors.WriteLine(e.Message);
+                return 1;
+            }
+            if (accepted == null)
+            {
+                if (tried > 0)
+                {
+                    File.Delete(file);
+                }
+                errors.WriteLine($"{path}: no level of the curve at place {place} was proven and replayed within {generator.Curve.Attempts} attempts.");
+                failures++;
+                continue;
+            }
+            made.Add(path);
+            string targets = accepted.Targets.Count == 0 ? "sell boxes" : string.Join(" ", accepted.Targets.Select(t => $"{t.Count} {Path.GetFileName(t.Good).Replace(".prefab.json", "", StringComparison.Ordinal)}"));
+            output.WriteLine(string.Join('\t', place.ToString(inv), Path.GetFileName(path), Path.GetFileName(accepted.Board).Replace(".prefab.json", "", StringComparison.Ordinal),
+                accepted.Goods.Count.ToString(inv), targets, accepted.Budget.ToString(inv), accepted.Moves.Count.ToString(inv), accepted.Solver.Describe(),
+                accepted.GreedyMoves.ToString(inv), accepted.Slack.ToString("0.00", inv), accepted.Seed.ToString(inv), tried.ToString(inv)));
+        }
+        if (from == catalog.LevelPaths.Count + 1 && failures == 0)
+        {
+            LevelList.Append(library, made);
+        }
+        return failures > 0 ? 1 : 0;
     }
 
     private static string Csv(string field) =>

@@ -95,6 +95,24 @@ public sealed class BoardState
 
     public int Count(int shelf) => _stacks[shelf].Length;
 
+    /// <summary>
+    /// The first shelf whose three front goods are equal, or -1. The deal places goods without a match check, so
+    /// on an opening such a shelf shows a match that does not burst until something is moved there.
+    /// </summary>
+    public int ReadyMatchShelf()
+    {
+        for (int s = 0; s < _spec.ShelfCount; s++)
+        {
+            var row = _stacks[s];
+            int n = row.Length;
+            if (n >= 3 && row[n - 1] == row[n - 2] && row[n - 1] == row[n - 3])
+            {
+                return s;
+            }
+        }
+        return -1;
+    }
+
     /// <summary>The kind <paramref name="depth"/> places behind the front (0 is the front item).</summary>
     public int KindAt(int shelf, int depth) => _stacks[shelf][_stacks[shelf].Length - 1 - depth];
 

@@ -14,11 +14,15 @@ public sealed class LevelCatalog
 {
     private static readonly JsonDocumentOptions sr_json = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    private LevelCatalog(IReadOnlyList<string> levelPaths, string? standardBoardPath)
+    private LevelCatalog(string scenePath, IReadOnlyList<string> levelPaths, string? standardBoardPath)
     {
+        ScenePath = scenePath;
         LevelPaths = levelPaths;
         StandardBoardPath = standardBoardPath;
     }
+
+    /// <summary>The content path of the level scene whose level manager lists the levels.</summary>
+    public string ScenePath { get; }
 
     /// <summary>Content paths of the levels, in play order.</summary>
     public IReadOnlyList<string> LevelPaths { get; }
@@ -33,16 +37,31 @@ public sealed class LevelCatalog
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Join(library.Root, scene)), sr_json);
         if (FindLevelManager(doc.RootElement) is not { } fields)
         {
-            return new LevelCatalog([], null);
+            return new LevelCatalog(scene, [], null);
         }
         var levels = fields.GetProperty("_levels").EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
         string? board = fields.TryGetProperty("_standardBoard", out var b) && b.ValueKind == JsonValueKind.String ? b.GetString() : null;
-        return new LevelCatalog(levels, board);
+        return new LevelCatalog(scene, levels, board);
     }
 
     /// <summary>The board a level is played on: its own, or the standard board; null when there is neither.</summary>
     public ShelvesInitializeManager? BoardOf(ContentLibrary library, LevelData level) =>
         level.Board ?? (StandardBoardPath == null ? null : library.LoadPrefab(StandardBoardPath).GetComponent<ShelvesInitializeManager>());
+
+    /// <summary>
+    /// The content path of the board the level at <paramref name="index"/> names in its file, or of the standard
+    /// board ("standard" when the scene names none either).
+    /// </summary>
+    public string BoardPathOf(ContentLibrary library, int index)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Join(library.Root, LevelPaths[index])), sr_json);
+        if (doc.RootElement.TryGetProperty("fields", out var fields) && fields.TryGetProperty("_board", out var board)
+            && board.ValueKind == JsonValueKind.String && board.GetString() is { } path)
+        {
+            return path;
+        }
+        return StandardBoardPath ?? "standard";
+    }
 
     private static JsonElement? FindLevelManager(JsonElement element)
     {

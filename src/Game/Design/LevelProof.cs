@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Pantrova.Engine.Content;
 using Pantrova.Managers;
 
@@ -14,6 +13,12 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
 {
     /// <summary>Budget over the solver's moves: how much room the level leaves a player who sees everything.</summary>
     public double? Slack => Solver.Moves is { Count: > 0 } moves ? (double)Budget / moves.Count : null;
+
+    /// <summary>
+    /// What the opening shows that it should not: three equal goods at a shelf's front ("3 apple at the front of
+    /// Shelf 6"), which the deal leaves standing; null for a fair opening.
+    /// </summary>
+    public string? ReadyMatch { get; init; }
 
     /// <summary>The solver won within the budget and, if replayed, the game agreed.</summary>
     public bool Winnable => Solver.Moves != null && Solver.Moves.Count <= Budget && (Replay == null || Replay.Won);
@@ -33,26 +38,17 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
             return null;
         }
         var rules = LevelRules.Of(level, board, number - 1);
+        var deal = BoardState.Deal(rules);
+        int ready = deal.ReadyMatchShelf();
         var result = new LevelSolver(rules).Solve(timeLimit, level.MoveCount, goodEnough: withinBudget ? level.MoveCount : null);
-        var greedy = GreedyPlayer.Play(rules, BoardState.Deal(rules), Math.Max(level.MoveCount, 1) * 4);
+        var greedy = GreedyPlayer.Play(rules, deal, Math.Max(level.MoveCount, 1) * 4);
         var outcome = replay && result.Moves != null ? LevelReplay.Play(library.Root, path, result.Moves, number - 1) : null;
-        string boardName = BoardFile(library, path, catalog);
+        string boardName = System.IO.Path.GetFileName(catalog.BoardPathOf(library, number - 1)).Replace(".prefab.json", "", StringComparison.Ordinal);
         var targets = string.Join(" ", level.RequiredMatches.Select(t => $"{t.RequirementCount} {t.Item.ItemID}"));
         return new LevelProof(number, path, boardName, rules.ShelfCount, BoardFeatures.Locked(board), BoardFeatures.Boxes(board),
-            rules.KindCount, targets, level.MoveCount, result, greedy.Moves?.Count, outcome, clock.Elapsed);
-    }
-
-    /// <summary>The file name of the board a level names (or of the standard board), without its folder and extension.</summary>
-    private static string BoardFile(ContentLibrary library, string path, LevelCatalog catalog)
-    {
-        string? file = catalog.StandardBoardPath;
-        using var doc = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Join(library.Root, path)),
-            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        if (doc.RootElement.TryGetProperty("fields", out var fields) && fields.TryGetProperty("_board", out var board)
-            && board.ValueKind == JsonValueKind.String)
+            rules.KindCount, targets, level.MoveCount, result, greedy.Moves?.Count, outcome, clock.Elapsed)
         {
-            file = board.GetString();
-        }
-        return System.IO.Path.GetFileName(file ?? "standard").Replace(".prefab.json", "", StringComparison.Ordinal);
+            ReadyMatch = ready < 0 ? null : $"3 {rules.Kinds[deal.KindAt(ready, 0)]} at the front of Shelf {ready + 1}",
+        };
     }
 }

@@ -17,6 +17,7 @@ public sealed class LevelSolver
     private readonly Stopwatch _clock = new();
     private readonly Dictionary<ulong, int> _refuted = [];
     private TimeSpan _limit;
+    private long _stateLimit = long.MaxValue;
     private long _states;
     private bool _outOfTime;
 
@@ -27,10 +28,12 @@ public sealed class LevelSolver
     /// (the budget, or any length when null), from the level's deal or from <paramref name="start"/>.
     /// <paramref name="proofShare"/> of the time goes to the exhaustive search first. With
     /// <paramref name="goodEnough"/> the search stops at the first win of that many moves or fewer (a check needs
-    /// a win within the budget, not the shortest).
+    /// a win within the budget, not the shortest). With <paramref name="stateLimit"/> the search also stops after
+    /// that many boards (the same share of them for the exhaustive search): a search bounded by boards rather than
+    /// by time gives the same answer on every machine, which the level generator needs.
     /// </summary>
     public SolverResult Solve(TimeSpan timeLimit, int? maxMoves = null, BoardState? start = null, double proofShare = 0.25,
-        int? goodEnough = null)
+        int? goodEnough = null, long? stateLimit = null)
     {
         var board = start ?? BoardState.Deal(_spec);
         int cap = maxMoves ?? 200;
@@ -50,6 +53,7 @@ public sealed class LevelSolver
         }
 
         _limit = timeLimit * proofShare;
+        _stateLimit = stateLimit is { } states ? (long)(states * proofShare) : long.MaxValue;
         _outOfTime = false;
         var (shortest, proved) = Prove(board, Math.Min(cap, (best?.Count ?? cap + 1) - 1));
         if (shortest != null || (best != null && best.Count == proved + 1))
@@ -57,6 +61,7 @@ public sealed class LevelSolver
             return new SolverResult(shortest ?? best, proved, _states, _clock.Elapsed);
         }
         _limit = timeLimit;
+        _stateLimit = stateLimit ?? long.MaxValue;
         _outOfTime = false;
         best = Widen(board, best, cap, proved, goodEnough ?? 0);
         return new SolverResult(best, proved, _states, _clock.Elapsed);
@@ -88,14 +93,14 @@ public sealed class LevelSolver
     /// <summary>Beam searches of growing width while time is left, each for a win shorter than the best so far.</summary>
     private List<SolverMove>? Widen(BoardState board, List<SolverMove>? best, int cap, int proved, int goodEnough)
     {
-        for (int width = 16; _clock.Elapsed < _limit && width <= 1 << 16; width *= 4)
+        for (int width = 16; !Spent() && width <= 1 << 16; width *= 4)
         {
             int limit = Math.Min(cap, (best?.Count ?? cap + 1) - 1);
             if (limit <= proved || (best != null && best.Count <= goodEnough))
             {
                 break;
             }
-            var found = BeamSearch.Run(_spec, board, width, limit, ref _states, () => _clock.Elapsed >= _limit);
+            var found = BeamSearch.Run(_spec, board, width, limit, ref _states, Spent);
             if (found != null && (best == null || found.Count < best.Count))
             {
                 best = found;
@@ -103,6 +108,9 @@ public sealed class LevelSolver
         }
         return best;
     }
+
+    /// <summary>The time or the boards of the current search are used up.</summary>
+    private bool Spent() => _states >= _stateLimit || _clock.Elapsed >= _limit;
 
     /// <summary>Depth-first to exactly <paramref name="depth"/> moves; true with the moves in <paramref name="path"/> on a win.</summary>
     private bool Deepen(BoardState board, int depth, List<SolverMove> path)
@@ -120,7 +128,7 @@ public sealed class LevelSolver
                 {
                     continue;
                 }
-                if ((++_states & 1023) == 0 && _clock.Elapsed >= _limit)
+                if ((++_states & 1023) == 0 && Spent())
                 {
                     _outOfTime = true;
                 }

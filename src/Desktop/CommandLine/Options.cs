@@ -26,6 +26,9 @@ public sealed record Options
     /// <summary><c>levels generate</c>: write new level files along the level curve instead of printing the table.</summary>
     public bool Generate { get; init; }
 
+    /// <summary><c>levels reseed</c>: give the levels whose opening shows a match (or whose tutorial moves match nothing) a new seed.</summary>
+    public bool Reseed { get; init; }
+
     /// <summary>How many levels <c>levels generate</c> makes.</summary>
     public int GenerateCount { get; init; } = 10;
 

@@ -18,6 +18,8 @@ public static class OptionsParser
             --from P          the place of the first (default: the one after the list's last level)
             --seed S          the generator's seed (default 1); the same seed makes the same levels
             --out DIR         the content folder the files go to (default levels)
+          levels reseed       give every level whose opening shows three equal front goods (or, on level 1,
+                              whose tutorial moves make no match) the next fair seed, re-proven at its slack
           --watch             check content files as they change and reload the level with them
           --content DIR       play (or check) the content in DIR instead of the one found above the program
           --data-dir DIR      keep the profile (preferences, analytics) in DIR
@@ -68,6 +70,7 @@ public static class OptionsParser
                 case "levels": o = o with { Levels = true }; break;
                 case "--watch": o = o with { Watch = true }; break;
                 case "generate": o = o with { Generate = true }; break;
+                case "reseed": o = o with { Reseed = true }; break;
                 case "--csv" or "--time" or "--count" or "--from" or "--seed" or "--out":
                     if (!LevelsArguments.TryRead(arg, Value(), ref o, out error))
                     {
@@ -184,9 +187,9 @@ public static class OptionsParser
                     return null;
             }
         }
-        if (o.Generate && !o.Levels)
+        if ((o.Generate || o.Reseed) && !o.Levels)
         {
-            error = "generate is a part of the levels command: levels generate.";
+            error = "generate and reseed are parts of the levels command: levels generate, levels reseed.";
             return null;
         }
         if ((o.Check || o.Levels) && (o.Frames > 0 || o.ScreenshotPath != null || o.BenchFrames > 0 || clicks.Count > 0 || o.Showcase))

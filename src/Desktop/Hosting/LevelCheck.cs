@@ -39,6 +39,11 @@ public static class LevelCheck
                 faults.Add($"{proof.Path}: $.fields._initState: the opening shows {proof.ReadyMatch}, a match that does not burst; "
                     + "choose a seed whose deal shows none");
             }
+            if (proof.TutorialMiss != null)
+            {
+                faults.Add($"{proof.Path}: $.fields._initState: the tutorial teaches two moves that each make a match, but on this deal "
+                    + $"{proof.TutorialMiss}; choose a seed on which both match");
+            }
             if (proof.Solver.Moves == null || proof.Solver.Moves.Count > proof.Budget)
             {
                 faults.Add($"{proof.Path}: $.fields._moveCount: the solver found no win within the budget of {proof.Budget} moves "

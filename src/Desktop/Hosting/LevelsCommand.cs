@@ -11,7 +11,7 @@ namespace Pantrova.Desktop.Hosting;
 /// replayed through the headless game; <c>--csv FILE</c> writes the same table. <c>levels generate</c> writes new
 /// levels along the level curve instead (see <see cref="Generate"/>).
 /// </summary>
-public static class LevelsCommand
+public static partial class LevelsCommand
 {
     private static readonly string[] sr_columns =
         ["level", "file", "board", "shelves", "locked", "boxes", "kinds", "targets", "budget", "solver", "proof", "bound", "gap", "greedy", "slack", "seconds", "states", "states/s", "replay"];
@@ -30,6 +30,10 @@ public static class LevelsCommand
         {
             errors.WriteLine(e.Message);
             return 1;
+        }
+        if (options.Reseed)
+        {
+            return Reseed(options, library, catalog, output, errors);
         }
         if (options.Generate)
         {
@@ -167,6 +171,59 @@ public static class LevelsCommand
         }
         return failures > 0 ? 1 : 0;
     }
+
+    /// <summary>
+    /// Gives every level whose opening shows a ready match, or whose tutorial's moves make none, the next seed that
+    /// is fair, proven within <c>--time</c> at the level's own slack (budget ÷ the solver's moves on its old deal)
+    /// with a win about as long as the old one, and won when replayed; rewrites its <c>_initState</c> and <c>_moveCount</c>. Returns 1 when a level got none.
+    /// </summary>
+    private static int Reseed(Options options, ContentLibrary library, LevelCatalog catalog, TextWriter output, TextWriter errors)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var limit = TimeSpan.FromSeconds(options.SolverSeconds);
+        int failures = 0;
+        output.WriteLine(string.Join('\t', "level", "file", "why", "seed", "budget", "solver", "proof", "slack"));
+        for (int n = 1; n <= catalog.LevelPaths.Count; n++)
+        {
+            var old = LevelProof.Run(library, catalog, n, limit, replay: false);
+            if (old == null || (old.ReadyMatch == null && old.TutorialMiss == null) || old.Slack is not { } slack)
+            {
+                continue;
+            }
+            string path = catalog.LevelPaths[n - 1];
+            string file = Path.Join(library.Root, path);
+            string original = File.ReadAllText(file);
+            var level = library.Load<Pantrova.Managers.LevelData>(path);
+            var board = catalog.BoardOf(library, level)!;
+            bool done = false;
+            foreach (var (seed, budget, solver) in LevelGenerator.Reseeds(level, board, n, slack, old.Solver.Moves!.Count, limit))
+            {
+                string text = Field("_initState").Replace(original, $"\"_initState\": {seed.ToString(inv)}", 1);
+                text = Field("_moveCount").Replace(text, $"\"_moveCount\": {budget.ToString(inv)}", 1);
+                text = InMoves().Replace(text, $"in {budget.ToString(inv)} moves.", 1);
+                File.WriteAllText(file, text);
+                if (LevelReplay.Play(library.Root, path, solver.Moves!, n - 1).Won)
+                {
+                    output.WriteLine(string.Join('\t', n.ToString(inv), Path.GetFileName(path), old.ReadyMatch ?? old.TutorialMiss, seed.ToString(inv),
+                        budget.ToString(inv), solver.Moves!.Count.ToString(inv), solver.Describe(), ((double)budget / solver.Moves!.Count).ToString("0.00", inv)));
+                    done = true;
+                    break;
+                }
+            }
+            if (!done)
+            {
+                File.WriteAllText(file, original);
+                errors.WriteLine($"{path}: no fair seed was proven and replayed at the level's slack of {slack.ToString("0.00", inv)}.");
+                failures++;
+            }
+        }
+        return failures > 0 ? 1 : 0;
+    }
+
+    private static System.Text.RegularExpressions.Regex Field(string name) => new($"\"{name}\"\\s*:\\s*-?[0-9]+");
+
+    [System.Text.RegularExpressions.GeneratedRegex("in [0-9]+ moves\\.")]
+    private static partial System.Text.RegularExpressions.Regex InMoves();
 
     private static string Csv(string field) =>
         field.Contains(',') || field.Contains('"') ? $"\"{field.Replace("\"", "\"\"", StringComparison.Ordinal)}\"" : field;

@@ -116,6 +116,20 @@ public sealed class BoardState
     /// <summary>The kind <paramref name="depth"/> places behind the front (0 is the front item).</summary>
     public int KindAt(int shelf, int depth) => _stacks[shelf][_stacks[shelf].Length - 1 - depth];
 
+    /// <summary>Goods matched since the deal, of every kind (three a match).</summary>
+    public int MatchedSoFar
+    {
+        get
+        {
+            int matched = 0;
+            for (int k = 0; k < _remaining.Length; k++)
+            {
+                matched += _spec.Targets[k] - _remaining[k];
+            }
+            return matched;
+        }
+    }
+
     /// <summary>Items of a kind still to match (zero or below when met or no target).</summary>
     public int Remaining(int kind) => _remaining[kind];
 

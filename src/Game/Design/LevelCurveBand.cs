@@ -33,6 +33,9 @@ public sealed class LevelCurveBand
     /// <summary>The fewest moves the solver may win a level of the band in: shorter deals are passed over as too easy (half of it for a box level, whose goal is the board's few sales).</summary>
     [ContentRange(1, 200, Why = "the solver's moves")] public int MinMoves = 6;
 
+    /// <summary>The most moves the solver's win may take: longer deals are a chore rather than a puzzle.</summary>
+    [ContentRange(1, 200, Why = "the solver's moves")] public int MaxMoves = 40;
+
     /// <summary>The band's slack: budget over the solver's moves, before the rhythm's factor.</summary>
     [ContentRange(1, 4, Why = "budget over the solver's moves")] public float Slack = 1.5f;
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pantrova.Containers;
 using Pantrova.Engine.Content;
 using Pantrova.Managers;
 
@@ -19,6 +20,12 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
     /// Shelf 6"), which the deal leaves standing; null for a fair opening.
     /// </summary>
     public string? ReadyMatch { get; init; }
+
+    /// <summary>
+    /// On the first level, where the tutorial's hand teaches two moves, the taught move that makes no match on the
+    /// deal ("the second taught move, Shelf 2 to Shelf 3"); null when each makes one, or on any other level.
+    /// </summary>
+    public string? TutorialMiss { get; init; }
 
     /// <summary>The solver won within the budget and, if replayed, the game agreed.</summary>
     public bool Winnable => Solver.Moves != null && Solver.Moves.Count <= Budget && (Replay == null || Replay.Won);
@@ -49,6 +56,39 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
             rules.KindCount, targets, level.MoveCount, result, greedy.Moves?.Count, outcome, clock.Elapsed)
         {
             ReadyMatch = ready < 0 ? null : $"3 {rules.Kinds[deal.KindAt(ready, 0)]} at the front of Shelf {ready + 1}",
+            TutorialMiss = number == 1 ? TaughtMoveWithoutMatch(board, deal) : null,
         };
+    }
+
+    /// <summary>
+    /// The tutorial's two taught moves played on <paramref name="deal"/> in turn: the first that makes no match, or
+    /// null when each makes one (or the board teaches nothing).
+    /// </summary>
+    public static string? TaughtMoveWithoutMatch(ShelvesInitializeManager board, BoardState deal)
+    {
+        if (board.Owner.GetComponentsInChildren<TutSequenceManager>(includeInactive: true).FirstOrDefault() is not { } tutorial
+            || tutorial.ConfigurationFault() != null)
+        {
+            return null;
+        }
+        var shelves = board.Shelves.ToList();
+        var taught = tutorial.TaughtContainers().Select(c => c is Shelf shelf ? shelves.IndexOf(shelf) : -1).ToArray();
+        var state = deal;
+        for (int step = 0; step < 2; step++)
+        {
+            int from = taught[2 * step], to = taught[2 * step + 1];
+            string move = $"the {(step == 0 ? "first" : "second")} taught move, Shelf {from + 1} to Shelf {to + 1}";
+            if (from < 0 || to < 0 || !state.CanMove(from, to))
+            {
+                return $"{move}, cannot be played";
+            }
+            var after = state.Play(from, to);
+            if (after.MatchedSoFar == state.MatchedSoFar)
+            {
+                return $"{move}, makes no match";
+            }
+            state = after;
+        }
+        return null;
     }
 }

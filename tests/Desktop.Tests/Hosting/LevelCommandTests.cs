@@ -11,19 +11,26 @@ public sealed partial class LevelCommandTests
         using var content = new ContentCopy();
 
         var shipped = DesktopProgram.Run(null, "check", "--content", content.Root);
-        content.Edit("levels/level-001.asset.json", MoveCount().Match(File.ReadAllText(content.PathOf("levels/level-001.asset.json"))).Value, "\"_moveCount\": 1");
-        var starved = DesktopProgram.Run(null, "check", "--content", content.Root);
+        // The faults on the first levels only, so the second check is quick.
+        KeepLevels(content, 3);
+        content.Edit("levels/level-002.asset.json", MoveCount().Match(File.ReadAllText(content.PathOf("levels/level-002.asset.json"))).Value, "\"_moveCount\": 1");
+        // Level 1's first deal: three apples at the front of Shelf 6, and the tutorial's second move matches nothing.
+        content.Edit("levels/level-001.asset.json", Seed().Match(File.ReadAllText(content.PathOf("levels/level-001.asset.json"))).Value, "\"_initState\": 102");
+        var faulty = DesktopProgram.Run(null, "check", "--content", content.Root);
 
         Assert.True(shipped.ExitCode == 0, shipped.ToString());
-        Assert.True(starved.ExitCode == 1, starved.ToString());
-        Assert.Contains("levels/level-001.asset.json: $.fields._moveCount: the solver found no win within the budget of 1 moves", starved.Errors);
-        Assert.Contains("1 fault", starved.Errors);
+        Assert.True(faulty.ExitCode == 1, faulty.ToString());
+        Assert.Contains("levels/level-002.asset.json: $.fields._moveCount: the solver found no win within the budget of 1 moves", faulty.Errors);
+        Assert.Contains("levels/level-001.asset.json: $.fields._initState: the opening shows 3 apple at the front of Shelf 6, a match that does not burst", faulty.Errors);
+        Assert.Contains("levels/level-001.asset.json: $.fields._initState: the tutorial teaches two moves that each make a match, but on this deal the second taught move, Shelf 2 to Shelf 3, makes no match", faulty.Errors);
+        Assert.Contains("3 faults", faulty.Errors);
     }
 
     [Fact]
     public void LevelsPrintsALineALevelAndWritesTheSameTableAsCsv()
     {
         using var content = new ContentCopy();
+        KeepLevels(content, 4);
         var csv = Path.Join(content.Root, "levels.csv");
 
         var result = DesktopProgram.Run(null, "levels", "--content", content.Root, "--time", "0.3", "--csv", csv);
@@ -31,10 +38,59 @@ public sealed partial class LevelCommandTests
         Assert.True(result.ExitCode == 0, result.ToString());
         var lines = File.ReadAllLines(csv);
         var printed = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(5, lines.Length);
         Assert.Equal(printed.Length, lines.Length);
-        Assert.StartsWith("level,file,board,shelves,locked,boxes,kinds,targets,budget,solver,proof,greedy,slack,seconds,states,states/s,replay", lines[0]);
+        Assert.StartsWith("level,file,board,shelves,locked,boxes,kinds,targets,budget,solver,proof,bound,gap,greedy,slack,seconds,states,states/s,replay", lines[0]);
         Assert.All(lines.Skip(1), line => Assert.EndsWith(",won", line));
+        // Level 1 is proven exact: its bound is its win, with no gap.
+        Assert.Matches("^1,level-001.asset.json,small,.*,(?<w>[0-9]+),exact,\\k<w>,0,", lines[1]);
     }
+
+    [Fact]
+    public void GenerateWritesLevelsAfterTheListsLastThatJoinTheListAndPassTheCheck()
+    {
+        using var content = new ContentCopy();
+        KeepLevels(content, 40);
+
+        var made = DesktopProgram.Run(null, "levels", "generate", "--content", content.Root, "--count", "2", "--seed", "33");
+        var check = DesktopProgram.Run(null, "check", "--content", content.Root);
+
+        Assert.True(made.ExitCode == 0, made.ToString());
+        Assert.Contains("\"levels/level-042.asset.json\"", File.ReadAllText(content.PathOf("scenes/Level.scene.json")));
+        Assert.Contains("Played as level 41:", File.ReadAllText(content.PathOf("levels/level-041.asset.json")));
+        Assert.True(check.ExitCode == 0, check.ToString());
+    }
+
+    [Theory]
+    [InlineData("/tmp/levels")]
+    [InlineData("../levels")]
+    [InlineData("levels/../../x")]
+    public void GenerateRefusesAnOutputFolderOutsideTheContent(string folder)
+    {
+        var result = DesktopProgram.Run(null, "levels", "generate", "--out", folder);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--out needs a folder inside the content folder", result.Errors);
+    }
+
+    /// <summary>Cuts the level list of the copy's level scene to its first <paramref name="count"/> levels.</summary>
+    private static void KeepLevels(ContentCopy content, int count)
+    {
+        string scene = content.PathOf("scenes/Level.scene.json");
+        string text = File.ReadAllText(scene);
+        var list = LevelList().Match(text);
+        var kept = LevelEntry().Matches(list.Value).Take(count).Select(m => m.Value);
+        File.WriteAllText(scene, text.Replace(list.Value, "\"_levels\": [" + string.Join(", ", kept) + "]", StringComparison.Ordinal));
+    }
+
+    [GeneratedRegex("\"_initState\": *[0-9]+")]
+    private static partial Regex Seed();
+
+    [GeneratedRegex("\"_levels\"\\s*:\\s*\\[[^\\]]*\\]")]
+    private static partial Regex LevelList();
+
+    [GeneratedRegex("\"levels/[^\"]+\"")]
+    private static partial Regex LevelEntry();
 
     [GeneratedRegex("\"_moveCount\": *[0-9]+")]
     private static partial Regex MoveCount();

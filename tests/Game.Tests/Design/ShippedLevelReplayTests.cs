@@ -3,7 +3,11 @@ using Pantrova.Engine.Content;
 
 namespace Pantrova.Game.Tests.Design;
 
-/// <summary>Every shipped level: the solver wins it within its budget, and its sequence wins the real game too.</summary>
+/// <summary>
+/// The shipped levels: the solver wins each within its budget, and its sequence wins the real game too. Every
+/// hand-made level is played, and every fifth generated one (each band and board of the curve comes up), so the
+/// run stays short; <c>check</c>, which CI runs over all the content, replays a win of every level.
+/// </summary>
 public sealed class ShippedLevelReplayTests
 {
     private static readonly ContentLibrary sr_library = new(ContentRoot.Find());
@@ -13,9 +17,15 @@ public sealed class ShippedLevelReplayTests
         get
         {
             var data = new TheoryData<int>();
-            for (int n = 1; n <= LevelCatalog.Read(sr_library).LevelPaths.Count; n++)
+            var paths = LevelCatalog.Read(sr_library).LevelPaths;
+            int generated = 0;
+            for (int n = 1; n <= paths.Count; n++)
             {
-                data.Add(n);
+                bool made = File.ReadAllText(Path.Join(sr_library.Root, paths[n - 1])).Contains("Made by `levels generate`", StringComparison.Ordinal);
+                if (!made || generated++ % 5 == 0)
+                {
+                    data.Add(n);
+                }
             }
             return data;
         }

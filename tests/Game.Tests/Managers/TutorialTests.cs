@@ -53,7 +53,6 @@ public sealed class TutorialTests
         game.Drag(LevelHost.Shelf(6), LevelHost.Shelf(2));
         game.Settle();
         Assert.Equal((1, false, true), (Tutorial.CurrentGesture, Glows(1), Glows(2)));
-        Assert.Equal(6, LevelHost.Targets.Remaining("apple"));
 
         game.Drag(LevelHost.Shelf(2), LevelHost.Shelf(3));
         game.Step();
@@ -76,18 +75,22 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void TheTaughtMovesLeaveAThirdMoveThatMatches()
+    public void EachTaughtMoveMakesAMatchOnLevelOnesDeal()
     {
         using var game = new LevelHost();
+        // The deal, front first: Shelf 2 can, can, apple; Shelf 3 apple, apple; Shelf 6 can.
         game.Drag(LevelHost.Shelf(6), LevelHost.Shelf(2));
         game.Settle();
+
+        // The three cans burst and the apple behind them came to Shelf 2's front.
+        Assert.Equal("apple", BoardHost.Ids(LevelHost.Shelf(2))[0]);
+        Assert.Equal(9, LevelHost.Targets.Remaining("apple"));
+
         game.Drag(LevelHost.Shelf(2), LevelHost.Shelf(3));
         game.Settle();
 
-        game.Drag(LevelHost.Shelf(2), LevelHost.Shelf(6));
-        game.Settle();
-
-        Assert.Equal(3, LevelHost.Targets.Remaining("apple"));
+        Assert.Equal(6, LevelHost.Targets.Remaining("apple"));
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

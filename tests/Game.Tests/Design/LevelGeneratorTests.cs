@@ -1,0 +1,69 @@
+using Pantrova.Design;
+using Pantrova.Engine.Content;
+using Pantrova.Game.Tests.Support;
+
+namespace Pantrova.Game.Tests.Design;
+
+/// <summary>The level generator along the shipped curve, and the curve's own checks.</summary>
+public sealed class LevelGeneratorTests
+{
+    private const string CurvePath = "settings/level-curve.asset.json";
+
+    private static readonly ContentLibrary sr_library = new(ContentRoot.Find());
+
+    [Theory]
+    [InlineData(42)]
+    [InlineData(75)]
+    public void ALevelFollowsTheCurveAndTheSameSeedMakesTheSameLevel(int place)
+    {
+        var generator = new LevelGenerator(sr_library, CurvePath, 33);
+        var curve = generator.Curve;
+        string previous = generator.BoardFor(place - 1, null);
+
+        var level = generator.Candidates(place, previous).First();
+        var again = new LevelGenerator(sr_library, CurvePath, 33).Candidates(place, previous).First();
+        var other = new LevelGenerator(sr_library, CurvePath, 34).Candidates(place, previous).First();
+
+        Assert.Equal(level.ToJson(), again.ToJson());
+        Assert.NotEqual(level.ToJson(), other.ToJson());
+        var band = curve.BandAt(place);
+        Assert.Contains(level.Board, band.Boards);
+        Assert.NotEqual(previous, level.Board);
+        Assert.InRange(level.Goods.Count, band.MinKinds, band.MaxKinds);
+        Assert.All(level.Targets, t => Assert.Equal(0, t.Count % 3));
+        Assert.Equal((int)Math.Ceiling(level.Moves.Count * curve.SlackAt(place) - 1e-9), level.Budget);
+        Assert.InRange(level.Budget, level.GreedyMoves, 1.5 * level.GreedyMoves);
+        Assert.InRange(level.Moves.Count, 1, band.MaxMoves);
+    }
+
+    [Fact]
+    public void TwoPlacesInARowOfOneBandNeverShareABoard()
+    {
+        var generator = new LevelGenerator(sr_library, CurvePath, 33);
+        var curve = generator.Curve;
+        int last = curve.Bands[^1].From + 30;
+
+        var repeats = Enumerable.Range(42, last - 42)
+            .Where(p => curve.BandAt(p) == curve.BandAt(p - 1) && generator.BoardFor(p, null) == generator.BoardFor(p - 1, null));
+
+        Assert.Empty(repeats);
+    }
+
+    [Theory]
+    [InlineData("""[{"From": 2, "Boards": ["b"]}]""", "$.fields.Bands", "start at place 1")]
+    [InlineData("""[{"From": 1, "Boards": ["b"], "MinKinds": 2, "MaxKinds": 2}, {"From": 1, "Boards": ["b"]}]""", "$.fields.Bands[1].From", "rising places")]
+    [InlineData("""[{"From": 1, "Boards": []}]""", "$.fields.Bands[0].Boards", "at least one board")]
+    [InlineData("""[{"From": 1, "Boards": ["b"], "MinKinds": 2, "MaxKinds": 3}]""", "$.fields.Bands[0].MaxKinds", "at most the 2 goods")]
+    [InlineData("""[{"From": 1, "Boards": ["b"], "MinKinds": 2, "MaxKinds": 2, "MinTargets": 1, "MaxTargets": 3}]""", "$.fields.Bands[0].MaxTargets", "at most MinKinds")]
+    public void ACurveThatCannotBeFollowedIsRefusedWithItsPath(string bands, string jsonPath, string reason)
+    {
+        using var content = new ContentFolder();
+        content.Write("settings/curve.asset.json", """{"type": "LevelCurve", "fields": {"Goods": ["prefabs/apple.prefab.json", "prefabs/can.prefab.json"], "Bands": """
+            + bands + "}}");
+
+        var error = Assert.Single(ContentChecker.CheckAll(content.Root));
+
+        Assert.StartsWith($"settings/curve.asset.json: {jsonPath}: ", error, StringComparison.Ordinal);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+}

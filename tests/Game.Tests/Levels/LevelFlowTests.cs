@@ -410,7 +410,7 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(99)]
+    [InlineData(999)]
     [InlineData(-3)]
     public void AStoredLevelIndexOutsideTheListStartsAgainFromTheFirstWithAWarning(int stored)
     {

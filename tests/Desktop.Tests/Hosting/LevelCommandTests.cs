@@ -10,8 +10,10 @@ public sealed partial class LevelCommandTests
     {
         using var content = new ContentCopy();
 
+        // The hand-made levels (CI checks all the content with the native build, and a Debug check of all 200
+        // would take most of the run's two minutes); then the faults on the first levels only.
+        KeepLevels(content, 40);
         var shipped = DesktopProgram.Run(null, "check", "--content", content.Root);
-        // The faults on the first levels only, so the second check is quick.
         KeepLevels(content, 3);
         content.Edit("levels/level-002.asset.json", MoveCount().Match(File.ReadAllText(content.PathOf("levels/level-002.asset.json"))).Value, "\"_moveCount\": 1");
         // Level 1's first deal: three apples at the front of Shelf 6, and the tutorial's second move matches nothing.
@@ -42,8 +44,10 @@ public sealed partial class LevelCommandTests
         Assert.Equal(printed.Length, lines.Length);
         Assert.StartsWith("level,file,board,shelves,locked,boxes,kinds,targets,budget,solver,proof,bound,gap,greedy,slack,seconds,states,states/s,replay", lines[0]);
         Assert.All(lines.Skip(1), line => Assert.EndsWith(",won", line));
-        // Level 1 is proven exact: its bound is its win, with no gap.
-        Assert.Matches("^1,level-001.asset.json,small,.*,(?<w>[0-9]+),exact,\\k<w>,0,", lines[1]);
+        // The bound is one more than the moves proven to have no win, and the gap lies between it and the win found.
+        Assert.All(lines.Skip(1).Select(l => l.Split(',')), f =>
+            Assert.Equal((int.Parse(f[9]) - int.Parse(f[11])).ToString(System.Globalization.CultureInfo.InvariantCulture), f[12]));
+        Assert.All(lines.Skip(1).Select(l => l.Split(',')), f => Assert.True(int.Parse(f[11]) >= 1 && (f[10] == "exact") == (f[12] == "0"), string.Join(',', f)));
     }
 
     [Fact]

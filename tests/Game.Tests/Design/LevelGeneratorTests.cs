@@ -12,9 +12,10 @@ public sealed class LevelGeneratorTests
     private static readonly ContentLibrary sr_library = new(ContentRoot.Find());
 
     [Theory]
-    [InlineData(42)]
-    [InlineData(75)]
-    public void ALevelFollowsTheCurveAndTheSameSeedMakesTheSameLevel(int place)
+    [InlineData(42, false)]
+    // A box level: won by its board's sales, so it has no targets.
+    [InlineData(49, true)]
+    public void ALevelFollowsTheCurveAndTheSameSeedMakesTheSameLevel(int place, bool sellsBoxes)
     {
         var generator = new LevelGenerator(sr_library, CurvePath, 33);
         var curve = generator.Curve;
@@ -30,6 +31,7 @@ public sealed class LevelGeneratorTests
         Assert.Contains(level.Board, band.Boards);
         Assert.NotEqual(previous, level.Board);
         Assert.InRange(level.Goods.Count, band.MinKinds, band.MaxKinds);
+        Assert.Equal(sellsBoxes, level.Targets.Count == 0);
         Assert.All(level.Targets, t => Assert.Equal(0, t.Count % 3));
         Assert.Equal((int)Math.Ceiling(level.Moves.Count * curve.SlackAt(place) - 1e-9), level.Budget);
         Assert.InRange(level.Budget, level.GreedyMoves, 1.5 * level.GreedyMoves);

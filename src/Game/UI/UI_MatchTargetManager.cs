@@ -43,8 +43,6 @@ public sealed class UI_MatchTargetManager : Component
 
     internal IReadOnlyDictionary<string, UI_MatchTarget> TargetUIs => _targetUIs;
 
-    internal ImagePool Pool => _imagePool;
-
     internal float AnimDuration => _animDur;
 
     /// <summary>

@@ -364,10 +364,7 @@ public sealed class LevelFlowTests
             }
             using (var again = new LevelHost(folder))
             {
-                Assert.Equal(2, LevelManager.UILevelIndex);
-                Assert.Equal(1, LevelManager.LevelIndex);
-                Assert.Equal(50, CoinManager.TotalCoins);
-                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
+                AssertOnSecondLevelWithTheReward();
             }
             using (var third = new LevelHost(folder))
             {
@@ -397,10 +394,7 @@ public sealed class LevelFlowTests
             }
             using (var again = new LevelHost(folder))
             {
-                Assert.Equal(2, LevelManager.UILevelIndex);
-                Assert.Equal(1, LevelManager.LevelIndex);
-                Assert.Equal(50, CoinManager.TotalCoins);
-                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
+                AssertOnSecondLevelWithTheReward();
             }
         }
         finally
@@ -451,5 +445,14 @@ public sealed class LevelFlowTests
         var next = LevelHost.Object("End Canvas/Unlock Panel/Next");
         next.SetActive(true);
         ((RectTransform)next.Transform).AnchoredPosition = new System.Numerics.Vector2(0, 1150);
+    }
+
+    /// <summary>A start after the first win: level 2 (list index 1) at its full budget, with the 50 coins paid.</summary>
+    private static void AssertOnSecondLevelWithTheReward()
+    {
+        Assert.Equal(2, LevelManager.UILevelIndex);
+        Assert.Equal(1, LevelManager.LevelIndex);
+        Assert.Equal(50, CoinManager.TotalCoins);
+        Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
     }
 }

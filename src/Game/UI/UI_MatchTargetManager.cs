@@ -41,8 +41,6 @@ public sealed class UI_MatchTargetManager : Component
     /// </summary>
     public static bool MatchInProgress { get; private set; }
 
-    internal IReadOnlyDictionary<string, UI_MatchTarget> TargetUIs => _targetUIs;
-
     internal float AnimDuration => _animDur;
 
     /// <summary>

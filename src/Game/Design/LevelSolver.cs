@@ -109,6 +109,51 @@ public sealed class LevelSolver
         return best;
     }
 
+    /// <summary>
+    /// A lower bound on the moves to a win from <paramref name="board"/>: 0 when won, else at least 1, and on a box
+    /// level the goods still to put into boxes for the sales the goal needs. A box is filled only by moves, one good
+    /// a move, so the sales (at least the coins missing ÷ the best price) need at least the fewest goods still
+    /// missing from that many fillings: a box's own gap for its next sale, a full box's slots for each after. Matches
+    /// give no such bound: one move can chain several from the refills.
+    /// </summary>
+    public static int MovesNeeded(LevelRules rules, BoardState board)
+    {
+        if (board.IsWon)
+        {
+            return 0;
+        }
+        int missing = rules.Goal - board.Coins;
+        if (missing <= 0 || rules.BoxCount == 0)
+        {
+            return 1;
+        }
+        int best = 0, smallest = int.MaxValue;
+        for (int b = 0; b < rules.BoxCount; b++)
+        {
+            best = Math.Max(best, rules.BoxPrices[b]);
+            smallest = Math.Min(smallest, rules.Slots[rules.ShelfCount + b]);
+        }
+        if (best <= 0)
+        {
+            return 1;
+        }
+        int sales = (missing + best - 1) / best;
+        Span<int> gaps = stackalloc int[rules.BoxCount];
+        for (int b = 0; b < rules.BoxCount; b++)
+        {
+            int box = rules.ShelfCount + b;
+            gaps[b] = rules.Slots[box] - board.Count(box);
+        }
+        gaps.Sort();
+        int moves = 0;
+        for (int i = 0; i < sales; i++)
+        {
+            // After every box's next sale, each further sale fills a box from empty.
+            moves += i < gaps.Length ? Math.Min(gaps[i], smallest) : smallest;
+        }
+        return Math.Max(1, moves);
+    }
+
     /// <summary>The time or the boards of the current search are used up.</summary>
     private bool Spent() => _states >= _stateLimit || _clock.Elapsed >= _limit;
 
@@ -116,6 +161,10 @@ public sealed class LevelSolver
     private bool Deepen(BoardState board, int depth, List<SolverMove> path)
     {
         if (_refuted.TryGetValue(board.Hash, out int refuted) && refuted >= depth)
+        {
+            return false;
+        }
+        if (MovesNeeded(_spec, board) > depth)
         {
             return false;
         }

@@ -63,6 +63,36 @@ public sealed class SolverTests
         Assert.Equal(0, end.Count(2));
     }
 
+    [Theory]
+    // Two boxes of three slots, 10 coins a sale. Goods already in a box count towards its next sale only.
+    [InlineData(30, new[] { 2, 0 }, 7)]
+    [InlineData(20, new[] { 2, 1 }, 3)]
+    [InlineData(10, new[] { 0, 2 }, 1)]
+    // A goal past two sales: after each box's next sale, every further one fills a box from empty.
+    [InlineData(40, new[] { 1, 2 }, 9)]
+    public void ABoxLevelNeedsAtLeastTheGoodsStillMissingFromTheSalesItsGoalNeeds(int goal, int[] inBoxes, int needed)
+    {
+        var rules = new LevelRules(sr_kinds, [4, 4], [6, 6], [0, 0, 0], seed: 1, budget: 30, boxSlots: [3, 3], boxPrices: [10, 10], goal: goal);
+        var board = BoardState.Arranged(rules, [Kinds("abcabc"), Kinds("bcabca"), Kinds(new string('a', inBoxes[0])), Kinds(new string('b', inBoxes[1]))],
+            new RandomStream(7));
+
+        Assert.Equal(needed, LevelSolver.MovesNeeded(rules, board));
+    }
+
+    [Fact]
+    public void TheBoxBoundProvesAtOnceThatNoShortWinExists()
+    {
+        // Three sales from empty boxes need nine goods moved: no search of eight moves or fewer can win, and the
+        // bound says so without playing them.
+        var rules = new LevelRules(sr_kinds, [4, 4, 4], [6, 6, 6], [0, 0, 0], seed: 1, budget: 30, boxSlots: [3, 3], boxPrices: [10, 10], goal: 30);
+        var board = BoardState.Arranged(rules, [Kinds("aaabbb"), Kinds("cccaaa"), Kinds("bbbccc"), [], []], new RandomStream(7));
+
+        var result = new LevelSolver(rules).Solve(TimeSpan.FromMilliseconds(200), 30, board);
+
+        Assert.True(result.ProvedNoWinUpTo >= 8, result.Describe());
+        Assert.True(result.Moves == null || result.Moves.Count >= 9, result.Describe());
+    }
+
     [Fact]
     public void ABeamWinOnAShippedLevelIsNoLongerThanTheGreedyPlayersAndWinsOnTheModel()
     {

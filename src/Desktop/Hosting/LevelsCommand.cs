@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Pantrova.Design;
 using Pantrova.Desktop.CommandLine;
 using Pantrova.Engine.Content;
@@ -198,8 +199,8 @@ public static partial class LevelsCommand
             bool done = false;
             foreach (var (seed, budget, solver) in LevelGenerator.Reseeds(level, board, n, slack, old.Solver.Moves!.Count, limit))
             {
-                string text = Field("_initState").Replace(original, $"\"_initState\": {seed.ToString(inv)}", 1);
-                text = Field("_moveCount").Replace(text, $"\"_moveCount\": {budget.ToString(inv)}", 1);
+                string text = SeedField().Replace(original, $"\"_initState\": {seed.ToString(inv)}", 1);
+                text = BudgetField().Replace(text, $"\"_moveCount\": {budget.ToString(inv)}", 1);
                 text = InMoves().Replace(text, $"in {budget.ToString(inv)} moves.", 1);
                 File.WriteAllText(file, text);
                 if (LevelReplay.Play(library.Root, path, solver.Moves!, n - 1).Won)
@@ -220,10 +221,15 @@ public static partial class LevelsCommand
         return failures > 0 ? 1 : 0;
     }
 
-    private static System.Text.RegularExpressions.Regex Field(string name) => new($"\"{name}\"\\s*:\\s*-?[0-9]+");
+    [GeneratedRegex("\"_initState\"\\s*:\\s*-?[0-9]+")]
+    private static partial Regex SeedField();
 
-    [System.Text.RegularExpressions.GeneratedRegex("in [0-9]+ moves\\.")]
-    private static partial System.Text.RegularExpressions.Regex InMoves();
+    [GeneratedRegex("\"_moveCount\"\\s*:\\s*-?[0-9]+")]
+    private static partial Regex BudgetField();
+
+    /// <summary>The budget in a level file's first comment ("… in 14 moves.").</summary>
+    [GeneratedRegex("in [0-9]+ moves\\.")]
+    private static partial Regex InMoves();
 
     private static string Csv(string field) =>
         field.Contains(',') || field.Contains('"') ? $"\"{field.Replace("\"", "\"\"", StringComparison.Ordinal)}\"" : field;

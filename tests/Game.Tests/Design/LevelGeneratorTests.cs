@@ -51,6 +51,27 @@ public sealed class LevelGeneratorTests
         Assert.Empty(repeats);
     }
 
+    [Fact]
+    public void NoTwoShippedLevelsInARowShareBoardKindsAndTargetsAndTheGeneratedOnesUseEveryBoard()
+    {
+        var catalog = LevelCatalog.Read(sr_library);
+        var levels = catalog.LevelPaths.Select((path, i) =>
+        {
+            var level = sr_library.Load<Pantrova.Managers.LevelData>(path);
+            string kinds = string.Join(" ", level.Items.Select(k => k.ItemID).Order(StringComparer.Ordinal));
+            string targets = string.Join(" ", level.RequiredMatches.Select(t => $"{t.RequirementCount} {t.Item.ItemID}").Order(StringComparer.Ordinal));
+            return (Board: catalog.BoardPathOf(sr_library, i), Kinds: kinds, Targets: targets);
+        }).ToArray();
+
+        var repeats = Enumerable.Range(1, levels.Length - 1).Where(i => levels[i] == levels[i - 1]).Select(i => i + 1);
+        var boards = Directory.EnumerateFiles(Path.Join(sr_library.Root, "prefabs/boards"), "*.prefab.json")
+            .Select(f => "prefabs/boards/" + Path.GetFileName(f));
+        var generated = levels.Skip(40).Select(l => l.Board).ToHashSet();
+
+        Assert.Empty(repeats);
+        Assert.All(boards, b => Assert.Contains(b, generated));
+    }
+
     [Theory]
     [InlineData("""[{"From": 2, "Boards": ["b"]}]""", "$.fields.Bands", "start at place 1")]
     [InlineData("""[{"From": 1, "Boards": ["b"], "MinKinds": 2, "MaxKinds": 2}, {"From": 1, "Boards": ["b"]}]""", "$.fields.Bands[1].From", "rising places")]

@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.EnterMain();
+        CrashReport.Install();
         var options = OptionsParser.Parse(args, out var error);
         if (options == null)
         {
@@ -25,6 +26,11 @@ public static class Program
         if (options.Help)
         {
             Console.Out.WriteLine(OptionsParser.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(GameVersion.Title);
             return 0;
         }
         if (options.Levels)
@@ -52,9 +58,7 @@ public static class Program
         catch (Exception e)
         {
             // Not the player's business in detail: one line here, the whole story in a file beside the profile.
-            string report = CrashReport.Write(e);
-            Console.Error.WriteLine($"Pantrova stopped because of an unexpected error: {e.Message}");
-            Console.Error.WriteLine($"The details are in {report}.");
+            CrashReport.Tell(e);
             return 1;
         }
     }

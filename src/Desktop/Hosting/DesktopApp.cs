@@ -86,6 +86,7 @@ public sealed partial class DesktopApp : IDisposable
     {
         var sink = new ConsoleLogSink(verbose);
         Log.AddSink(sink);
+        Log.AddSink(CrashReport.Recent);
         try
         {
             return AudioBridge.Open(verbose);
@@ -93,6 +94,7 @@ public sealed partial class DesktopApp : IDisposable
         finally
         {
             Log.RemoveSink(sink);
+            Log.RemoveSink(CrashReport.Recent);
         }
     }
 
@@ -101,8 +103,32 @@ public sealed partial class DesktopApp : IDisposable
     {
         using var signals = new QuitSignals();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        using var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime();
+        bool crashed = false;
+        try
+        {
+            return Run(options, runtime, signals);
+        }
+        catch (Exception e) when (e is not StartupFailure)
+        {
+            crashed = true;
+            throw;
+        }
+        finally
+        {
+            // After a crash the runtime is left as it stands: its shut-down would run the quit handlers and save
+            // the profile from a frame that stopped halfway, over the last good one on disk.
+            if (!crashed)
+            {
+                runtime.Dispose();
+            }
+        }
+    }
+
+    private static int Run(Options options, EngineRuntime runtime, QuitSignals signals)
+    {
         Log.AddSink(new ConsoleLogSink(options.Verbose));
+        Log.AddSink(CrashReport.Recent);
         StartupTrace.Mark("engine runtime made");
         // The content is read on a worker thread while this one opens the window, hidden until the content and the
         // profile are set up: a start refused for its content shows no window.

@@ -197,6 +197,7 @@ public sealed partial class DesktopApp : IDisposable
 #if !NATIVE_BUILD
         JitWarmup.Start(typeof(Korvel.Managers.GameManager).Assembly, typeof(EngineRuntime).Assembly, typeof(DesktopApp).Assembly);
 #endif
+        WindowIcon.Apply(setup.ContentRoot);
         using var app = new DesktopApp(options, window, runtime, fonts, signals);
         // The content's images are decoded ahead on a worker, so the first frame that shows a sprite only uploads it.
         app._textures.Prefetch(setup.ContentRoot);

@@ -8,7 +8,8 @@ namespace Pantrova.Desktop.Hosting;
 /// </summary>
 public static class WindowIcon
 {
-    private static readonly int[] sr_sizes = [16, 24, 32, 48, 64, 128, 256];
+    // Up to 128 pixels: window managers and taskbars scale down from these, and every size is sent to the display.
+    private static readonly int[] sr_sizes = [16, 24, 32, 48, 64, 128];
 
     /// <summary>The icon files of <paramref name="contentRoot"/> that exist, smallest first.</summary>
     public static List<string> Files(string? contentRoot)

@@ -4,9 +4,10 @@
 # path has a space and non-ASCII letters, for a player of that name:
 #   Linux, from an empty environment (no dotnet or anything else on PATH; the font must be the archive's own):
 #     --version, 120 frames in a window with a screenshot, the profile in the XDG data home, the kept replay
-#     played back to its recorded state hash;
+#     played back to its recorded state hash; and the menu entry --add-to-menu writes;
 #   Windows, under Wine on the same virtual display: --version, the same replay to the same state hash, 120 frames
-#     with a screenshot, the profile in %APPDATA%\Pantrova.
+#     with a screenshot (the game's own few GL calls reaching the system's OpenGL library), the profile in
+#     %APPDATA%\Pantrova.
 # Prints one line a check and ends with "archive checks: P passed, F failed"; the exit status is 0 when none failed.
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -62,6 +63,13 @@ fi
 [ -f "$home/.local/share/pantrova/prefs.json" ] && pass "Linux profile in the XDG data home of '$player'" ||
   flunk "Linux profile: no $home/.local/share/pantrova/prefs.json"
 
+# The menu entry: this folder's launcher and icon (the path has a space and non-ASCII letters, nothing to escape).
+HOME="$home" XDG_DATA_HOME="" "$game" --add-to-menu >/dev/null 2>&1
+entry="$home/.local/share/applications/pantrova.desktop"
+if grep -qxF "Exec=\"$game\"" "$entry" 2>/dev/null && grep -qxF "Icon=$unpacked/pantrova-$version/pantrova.png" "$entry" &&
+  [ -f "$unpacked/pantrova-$version/pantrova.png" ]; then pass "Linux --add-to-menu entry names this folder's launcher and icon"; else
+  cat "$entry" 2>/dev/null; flunk "Linux --add-to-menu entry"; fi
+
 clean "$game" --replay "$replay" --headless >"$work/linux-replay.log" 2>&1
 linux_hash=$(matched_hash "$work/linux-replay.log")
 [ -n "$linux_hash" ] && pass "Linux replay matches its recording ($linux_hash)" || {
@@ -77,7 +85,7 @@ exe="$winfolder/Pantrova-$version/Pantrova.exe"
 display bash -c '
   wine "$0" --version >"$1/win-version.log" 2>/dev/null
   wine "$0" --replay "$(winepath -w "$2")" --headless >"$1/win-replay.log" 2>&1
-  wine "$0" --frames 120 --screenshot "$(winepath -w "$1/windows.png")" >"$1/win-run.log" 2>&1
+  wine "$0" --frames 120 --screenshot "$(winepath -w "$1/windows.png")" --verbose >"$1/win-run.log" 2>&1
   echo $? >"$1/win-run.status"
   wineserver -w
 ' "$exe" "$work" "$replay" >/dev/null 2>&1
@@ -90,4 +98,6 @@ if [ "$(cat "$work/win-run.status" 2>/dev/null)" = 0 ] && drawn "$work/windows.p
   tail -20 "$work/win-run.log"; flunk "Windows 120 frames and a screenshot"; fi
 if compgen -G "$WINEPREFIX/drive_c/users/*/AppData/Roaming/Pantrova/prefs.json" >/dev/null; then pass "Windows profile in %APPDATA%\\Pantrova"; else
   flunk "Windows profile: no prefs.json in %APPDATA%\\Pantrova"; fi
+if grep -q "GL calls go to opengl32.dll" "$work/win-run.log"; then pass "Windows: the game's own GL calls reach opengl32.dll"; else
+  grep -i "gl" "$work/win-run.log" | head -5; flunk "Windows: the game's own GL calls do not reach opengl32.dll"; fi
 finish

@@ -10,6 +10,7 @@ public static class Program
     {
         StartupTrace.EnterMain();
         CrashReport.Install();
+        Rendering.OpenGlLibrary.Install();
         var options = OptionsParser.Parse(args, out var error);
         if (options == null)
         {

@@ -12,11 +12,17 @@ here=$(cd "$here" && pwd -P) || exit 1
 if [ "${1:-}" = "--add-to-menu" ]; then
   menu="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
   mkdir -p "$menu" || exit 1
-  # The launcher's path quoted as a desktop entry's Exec wants it: \ " ` $ escaped, % doubled, and every
-  # backslash escaped once more for the entry's string value.
-  exec_path=$(printf '%s' "$here/pantrova" | sed -e 's/[\\"`$]/\\\\&/g' -e 's/%/%%/g')
+  # The launcher's path quoted as a desktop entry's Exec wants it: \ " ` $ escaped, then every backslash escaped
+  # once more for the entry's string value, and % doubled.
+  exec_path=$(printf '%s' "$here/pantrova" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')
   icon_path=$(printf '%s' "$here/pantrova.png" | sed -e 's/\\/\\\\/g')
-  sed -e "s|^Exec=.*|Exec=\"$exec_path\"|" -e "s|^Icon=.*|Icon=$icon_path|" "$here/pantrova.desktop" >"$menu/pantrova.desktop" || exit 1
+  while IFS= read -r line; do
+    case "$line" in
+      Exec=*) printf 'Exec="%s"\n' "$exec_path" ;;
+      Icon=*) printf 'Icon=%s\n' "$icon_path" ;;
+      *) printf '%s\n' "$line" ;;
+    esac
+  done <"$here/pantrova.desktop" >"$menu/pantrova.desktop" || exit 1
   echo "Pantrova is in the applications menu ($menu/pantrova.desktop)."
   exit 0
 fi

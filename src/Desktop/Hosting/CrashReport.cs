@@ -41,8 +41,8 @@ public static class CrashReport
             return;
         }
         string report = Write(error, Folder, Recent.Lines(), DateTimeOffset.Now);
-        Console.Error.WriteLine($"Pantrova stopped because of an unexpected error: {error.Message}");
-        Console.Error.WriteLine($"The details are in {report}; please send that file with your report. Your progress up to the last save is kept.");
+        CrashNotice.Show($"Pantrova stopped because of an unexpected error: {error.Message}\n" +
+            $"The details are in {report}; please send that file with your report. Your progress up to the last save is kept.");
     }
 
     /// <summary>

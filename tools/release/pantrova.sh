@@ -3,8 +3,17 @@
 #   ./pantrova [options]      play (./pantrova --help lists the options)
 #   ./pantrova --add-to-menu  add Pantrova, with its icon, to the desktop's applications menu
 # Only the shell's own commands run before the game starts, so it starts from an empty environment too.
-case "$0" in
-  */*) here=${0%/*} ;;
+self=$0
+# Started through a symbolic link (from ~/bin, say): the folder is the link's target's.
+while [ -L "$self" ] && command -v readlink >/dev/null 2>&1; do
+  link=$(readlink "$self")
+  case "$link" in
+    /*) self=$link ;;
+    *) self=${self%/*}/$link ;;
+  esac
+done
+case "$self" in
+  */*) here=${self%/*} ;;
   *) here=. ;;
 esac
 here=$(cd "$here" && pwd -P) || exit 1

@@ -1,4 +1,5 @@
 using Pantrova.Economy;
+using Pantrova.Engine.Hosting;
 using Pantrova.Game.Tests.Support;
 
 namespace Pantrova.Game.Tests.UI;
@@ -32,5 +33,41 @@ public sealed class BoosterBarTests
 
         Assert.Equal(350, CoinManager.TotalCoins);
         Assert.Equal(1, used);
+    }
+
+    /// <summary>
+    /// The same press in the level's very first frames, before every part of the scene has had a frame of its own:
+    /// a tap (press and release in one frame, as a scripted click gives) or a press released a frame later.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void APressOnClearInTheLevelsFirstFramesOnlyStartsTheLevel(int framesBefore, bool releasedNextFrame)
+    {
+        using var game = new LevelHost(tapToStart: false, runFirstLevelFrame: false);
+        CoinManager.TakeCoin(200);
+        int used = 0;
+        BoosterBoard.ClearChannel.AddListener(_ => used++);
+        game.Step(framesBefore);
+        var clear = LevelHost.Button("In-Game Canvas/Booster Bar/Clear Button/Clear Group/Clear");
+        var at = UiScript.ScreenPointOf(clear);
+
+        if (releasedNextFrame)
+        {
+            game.Host.PressPointer(at).Step();
+            game.Host.ReleasePointer(at).Step();
+        }
+        else
+        {
+            game.Host.TapPointer(at).Step();
+        }
+        game.Settle();
+
+        Assert.Null(LevelHost.StartOverlay);
+        Assert.Equal(200, CoinManager.TotalCoins);
+        Assert.Equal(0, used);
     }
 }

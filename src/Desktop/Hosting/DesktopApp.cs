@@ -50,6 +50,7 @@ public sealed partial class DesktopApp : IDisposable
     private readonly List<(int Index, Engine.UI.Rect Solid)> _covers = [];
     private int _firstShownFrame = 1;
     private ContentWatch? _watch;
+    private FaultBanner? _faultBanner;
     private string? _screenshotProblem;
     // Frame-time measuring (--hitches): every frame's stages, and what the game did in it.
     private readonly FrameTimeline? _timeline;
@@ -428,7 +429,8 @@ public sealed partial class DesktopApp : IDisposable
         {
             // Over everything, the goods drawn on top included.
             FrameRenderer.Begin2D(_window);
-            FaultBanner.Draw(fault, (int)Engine.Rendering.Screen.Width);
+            _faultBanner ??= new FaultBanner(_fonts);
+            _faultBanner.Draw(fault, Engine.Rendering.Screen.Width, commands);
         }
     }
 

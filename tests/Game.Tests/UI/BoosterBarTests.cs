@@ -1,6 +1,9 @@
 using Pantrova.Economy;
+using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
+using Pantrova.Engine.Input;
 using Pantrova.Game.Tests.Support;
+using Pantrova.UI;
 
 namespace Pantrova.Game.Tests.UI;
 
@@ -69,5 +72,37 @@ public sealed class BoosterBarTests
         Assert.Null(LevelHost.StartOverlay);
         Assert.Equal(200, CoinManager.TotalCoins);
         Assert.Equal(0, used);
+    }
+
+    /// <summary>
+    /// The keyboard's way to the same press: Tab rings Clear while the start card shows, and the Enter that takes the
+    /// card away only starts the level; the next Enter, on the board, buys it.
+    /// </summary>
+    [Fact]
+    public void EnterOnARingedBoosterUnderTheStartCardOnlyStartsTheLevel()
+    {
+        using var game = new LevelHost(tapToStart: false);
+        CoinManager.TakeCoin(200);
+        var keyboard = game.Host.Runtime.GetSystem<KeyboardSystem>();
+        var buttons = SceneObject.FindFirst<KeyboardButtons>()!;
+        for (int i = 0; i < 4 && buttons.Focused?.Owner.Name != "Clear"; i++)
+        {
+            keyboard.QueuePress(Key.Tab);
+            game.Step();
+        }
+        Assert.Equal("Clear", buttons.Focused?.Owner.Name);
+
+        keyboard.QueuePress(Key.Enter);
+        game.Step();
+        game.Settle();
+
+        Assert.Null(LevelHost.StartOverlay);
+        Assert.Equal(200, CoinManager.TotalCoins);
+
+        keyboard.QueuePress(Key.Enter);
+        game.Step();
+        game.Settle();
+
+        Assert.Equal(150, CoinManager.TotalCoins);
     }
 }

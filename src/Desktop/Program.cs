@@ -34,6 +34,12 @@ public static class Program
             Console.Out.WriteLine(GameVersion.Title);
             return 0;
         }
+        // Before any work: a run whose result cannot be written is not started.
+        if (OutputFile.FirstProblem(options) is { } unwritable)
+        {
+            Console.Error.WriteLine(unwritable);
+            return 2;
+        }
         if (options.Levels)
         {
             return LevelsCommand.Run(options, Console.Out, Console.Error);
@@ -41,11 +47,6 @@ public static class Program
         if (options.Check)
         {
             return ContentCheck.Run(options, Console.Out, Console.Error);
-        }
-        if (options.ScreenshotPath is { } screenshot && ScreenshotFile.Problem(screenshot) is { } problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
         }
         try
         {

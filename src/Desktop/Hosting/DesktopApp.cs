@@ -50,6 +50,7 @@ public sealed partial class DesktopApp : IDisposable
     private readonly List<(int Index, Engine.UI.Rect Solid)> _covers = [];
     private int _firstShownFrame = 1;
     private ContentWatch? _watch;
+    private FaultBanner? _faultBanner;
     private string? _screenshotProblem;
     // Frame-time measuring (--hitches): every frame's stages, and what the game did in it.
     private readonly FrameTimeline? _timeline;
@@ -145,7 +146,7 @@ public sealed partial class DesktopApp : IDisposable
             }
             setup ??= GameSetup.Finish(runtime, options, content);
             window?.Show();
-            var problem = options.Headless ? ReplayHeadless.Run(options, runtime) : Play(options, runtime, setup, window!, signals);
+            var problem = options.Headless ? ReplayHeadless.Run(options, runtime, signals) : Play(options, runtime, setup, window!, signals);
             if (problem != null)
             {
                 // The run itself ended the orderly way; the picture it was asked for is missing, and that is a failure.
@@ -215,10 +216,10 @@ public sealed partial class DesktopApp : IDisposable
         GameSetup.LoadFirstScene(runtime);
         StartupTrace.Mark("first scene built");
         app.Loop();
-        bool replayMatched = app._replay?.Finish(app._framesRun, Console.Out) ?? true;
+        var replayProblem = app._replay?.Finish(app._framesRun, Console.Out);
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
-        return app._screenshotProblem ?? (replayMatched ? null : "The replay did not end in the state it was recorded in.");
+        return app._screenshotProblem ?? replayProblem;
     }
 
     private void Loop()
@@ -235,6 +236,11 @@ public sealed partial class DesktopApp : IDisposable
         {
             frame++;
             bool lastFrame = _options.Frames > 0 ? frame >= _options.Frames : _replay is { IsPlayback: true } r && frame >= r.LastFrame;
+            if (_replay is { } recording && recording.IsFull(frame))
+            {
+                Console.Out.WriteLine($"The recording holds the most frames a replay may play ({ReplayFile.MaxEndFrame}): the run ends here.");
+                lastFrame = true;
+            }
             double start = pacer.Now;
             _timeline?.BeginFrame();
             // Recorded and replayed runs step at a fixed rate, so that the same inputs make the same game.
@@ -249,7 +255,7 @@ public sealed partial class DesktopApp : IDisposable
                 _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             }
             last = start;
-            if (lastFrame)
+            if (lastFrame || _replay?.Refusal != null)
             {
                 break;
             }
@@ -450,7 +456,8 @@ public sealed partial class DesktopApp : IDisposable
         {
             // Over everything, the goods drawn on top included.
             FrameRenderer.Begin2D(_window);
-            FaultBanner.Draw(fault, (int)Engine.Rendering.Screen.Width);
+            _faultBanner ??= new FaultBanner(_fonts);
+            _faultBanner.Draw(fault, Engine.Rendering.Screen.Width, commands);
         }
     }
 

@@ -4,13 +4,28 @@ using Pantrova.Engine.Content;
 namespace Pantrova.Desktop.Hosting;
 
 /// <summary>
-/// The part of <c>check</c> that plays: every level must open with no three equal goods at a shelf's front, and must be won by the solver within its budget, in a capped time
-/// each, and the solver's win must win again when replayed through the headless game.
+/// The part of <c>check</c> that plays: every level must open with no three equal goods at a shelf's front (and
+/// level 1's taught moves must each match), must be won by the solver within its budget, in a capped time each,
+/// and the solver's win must win again when replayed through the headless game.
 /// </summary>
 public static class LevelCheck
 {
     /// <summary>Seconds the solver may spend on one level during <c>check</c>.</summary>
     public const double SecondsPerLevel = 2;
+
+    /// <summary>The messages for an opening that shows a ready match, or a level-1 deal whose taught moves do not each match.</summary>
+    public static IEnumerable<string> OpeningFaults(string path, string? readyMatch, string? tutorialMiss)
+    {
+        if (readyMatch != null)
+        {
+            yield return $"{path}: $.fields._initState: the opening shows {readyMatch}, a match that does not burst; choose a seed whose deal shows none";
+        }
+        if (tutorialMiss != null)
+        {
+            yield return $"{path}: $.fields._initState: the tutorial teaches two moves that each make a match, but on this deal "
+                + $"{tutorialMiss}; choose a seed on which both match";
+        }
+    }
 
     /// <summary>One message per level that is not proven winnable (file, JSON path, what was found).</summary>
     public static List<string> Faults(string root, double secondsPerLevel = SecondsPerLevel)
@@ -34,16 +49,7 @@ public static class LevelCheck
             {
                 continue;
             }
-            if (proof.ReadyMatch != null)
-            {
-                faults.Add($"{proof.Path}: $.fields._initState: the opening shows {proof.ReadyMatch}, a match that does not burst; "
-                    + "choose a seed whose deal shows none");
-            }
-            if (proof.TutorialMiss != null)
-            {
-                faults.Add($"{proof.Path}: $.fields._initState: the tutorial teaches two moves that each make a match, but on this deal "
-                    + $"{proof.TutorialMiss}; choose a seed on which both match");
-            }
+            faults.AddRange(OpeningFaults(proof.Path, proof.ReadyMatch, proof.TutorialMiss));
             if (proof.Solver.Moves == null || proof.Solver.Moves.Count > proof.Budget)
             {
                 faults.Add($"{proof.Path}: $.fields._moveCount: the solver found no win within the budget of {proof.Budget} moves "

@@ -46,7 +46,7 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
         }
         var rules = LevelRules.Of(level, board, number - 1);
         var deal = BoardState.Deal(rules);
-        int ready = deal.ReadyMatchShelf();
+        var (ready, miss) = Opening(rules, board, number);
         var result = new LevelSolver(rules).Solve(timeLimit, level.MoveCount, goodEnough: withinBudget ? level.MoveCount : null);
         var greedy = GreedyPlayer.Play(rules, deal, Math.Max(level.MoveCount, 1) * 4);
         var outcome = replay && result.Moves != null ? LevelReplay.Play(library.Root, path, result.Moves, number - 1) : null;
@@ -55,9 +55,21 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
         return new LevelProof(number, path, boardName, rules.ShelfCount, BoardFeatures.Locked(board), BoardFeatures.Boxes(board),
             rules.KindCount, targets, level.MoveCount, result, greedy.Moves?.Count, outcome, clock.Elapsed)
         {
-            ReadyMatch = ready < 0 ? null : $"3 {rules.Kinds[deal.KindAt(ready, 0)]} at the front of Shelf {ready + 1}",
-            TutorialMiss = number == 1 ? TaughtMoveWithoutMatch(board, deal) : null,
+            ReadyMatch = ready,
+            TutorialMiss = miss,
         };
+    }
+
+    /// <summary>
+    /// What the opening of level <paramref name="number"/> shows that it should not (see <see cref="ReadyMatch"/>)
+    /// and, on level 1, the taught move that makes no match (see <see cref="TutorialMiss"/>); nulls for a fair one.
+    /// </summary>
+    public static (string? ReadyMatch, string? TutorialMiss) Opening(LevelRules rules, ShelvesInitializeManager board, int number)
+    {
+        var deal = BoardState.Deal(rules);
+        int ready = deal.ReadyMatchShelf();
+        return (ready < 0 ? null : $"3 {rules.Kinds[deal.KindAt(ready, 0)]} at the front of Shelf {ready + 1}",
+            number == 1 ? TaughtMoveWithoutMatch(board, deal) : null);
     }
 
     /// <summary>

@@ -98,7 +98,9 @@ public sealed partial class BoosterWindowTests : IDisposable
         {
             foreach (var b in untouched)
             {
-                if (a != b && a.Front != null && b.Front != null && a.Front != b.Front && b.ItemsFrontFirst.Take(2).Count(i => i == a.Front) < 2)
+                // The good behind the one moved is of another kind, so the source's front is seen to change.
+                if (a != b && a.Front != null && b.Front != null && a.Front != b.Front && b.ItemsFrontFirst.Take(2).Count(i => i == a.Front) < 2
+                    && a.ItemsFrontFirst.Skip(1).FirstOrDefault() != a.Front)
                 {
                     return (a, b);
                 }

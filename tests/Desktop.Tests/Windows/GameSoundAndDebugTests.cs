@@ -63,7 +63,7 @@ public sealed class GameSoundAndDebugTests : IDisposable
             // The level opens under its start card: once it is up, a tap on the empty bottom edge takes it away.
             Thread.Sleep(800);
             Click(window, 270, 940);
-            // Level 1 deals two cans at the front of the top row's middle shelf and one in front of the bottom row's right one.
+            // Level 1 deals two apples at the front of the top row's middle shelf and one in front of the bottom row's right one.
             Xdotool("mousemove", "--window", window, "388", "750", "sleep", "0.2", "mousedown", "1", "sleep", "0.2",
                 "mousemove", "--window", window, "330", "600", "sleep", "0.1", "mousemove", "--window", window, "270", "415",
                 "sleep", "0.2", "mouseup", "1");

@@ -53,6 +53,7 @@ public sealed class TutorialTests
         game.Drag(LevelHost.Shelf(6), LevelHost.Shelf(2));
         game.Settle();
         Assert.Equal((1, false, true), (Tutorial.CurrentGesture, Glows(1), Glows(2)));
+        Assert.Equal(6, LevelHost.Targets.Remaining("apple"));
 
         game.Drag(LevelHost.Shelf(2), LevelHost.Shelf(3));
         game.Step();
@@ -78,18 +79,20 @@ public sealed class TutorialTests
     public void EachTaughtMoveMakesAMatchOnLevelOnesDeal()
     {
         using var game = new LevelHost();
-        // The deal, front first: Shelf 2 can, can, apple; Shelf 3 apple, apple; Shelf 6 can.
+        // The deal, front first: Shelf 2 apple, apple, can, can, can, carton; Shelf 3 carton, carton, apple; Shelf 6 apple.
         game.Drag(LevelHost.Shelf(6), LevelHost.Shelf(2));
         game.Settle();
 
-        // The three cans burst and the apple behind them came to Shelf 2's front.
-        Assert.Equal("apple", BoardHost.Ids(LevelHost.Shelf(2))[0]);
-        Assert.Equal(9, LevelHost.Targets.Remaining("apple"));
+        // The three apples burst, then the three cans behind them; the carton came to Shelf 2's front.
+        Assert.Equal(6, LevelHost.Targets.Remaining("apple"));
+        Assert.Equal("carton", BoardHost.Ids(LevelHost.Shelf(2))[0]);
 
         game.Drag(LevelHost.Shelf(2), LevelHost.Shelf(3));
         game.Settle();
 
-        Assert.Equal(6, LevelHost.Targets.Remaining("apple"));
+        // Three cartons burst on Shelf 3 and its apple is at the front again.
+        Assert.Equal("apple", BoardHost.Ids(LevelHost.Shelf(3))[0]);
+        Assert.Equal(4, LevelHost.Shelf(3).CurrentItems.Count);
         Assert.Empty(game.Errors);
     }
 

@@ -70,7 +70,9 @@ public sealed partial class BoosterWindowTests : IDisposable
     {
         var board = GameBoard.AtStart(Options.DefaultWidth, Options.DefaultHeight);
         var spots = BoosterSpots.Measure(Options.DefaultWidth, Options.DefaultHeight);
-        var profile = Profile();
+        // Level 1's deal shown as level 2: no tutorial, whose glow over a taught shelf goes with the booster's press
+        // and would count as a change there.
+        var profile = Profile(shownLevel: 2);
 
         using var game = RealGame.Start(new RealGame.Launch { DataDir = profile });
         var before = game.Capture();
@@ -116,11 +118,12 @@ public sealed partial class BoosterWindowTests : IDisposable
 
     private static string Describe(PngImage image, Vector2 at) => $"{ColorMatch.Describe(Pixel(image, at))} at {at}";
 
-    private string Profile()
+    private string Profile(int shownLevel = 1)
     {
         var profile = Path.Combine(_folder, "profile");
         Directory.CreateDirectory(profile);
-        File.WriteAllText(Path.Combine(profile, PreferenceFile.FileName), $$$"""{"version": 1, "ints": {"coin": {{{Coins}}}}}""");
+        File.WriteAllText(Path.Combine(profile, PreferenceFile.FileName),
+            $$$"""{"version": 1, "ints": {"coin": {{{Coins}}}, "lm_fakeLevelKey": {{{shownLevel}}}}}""");
         return profile;
     }
 

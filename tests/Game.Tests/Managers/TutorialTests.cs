@@ -79,19 +79,19 @@ public sealed class TutorialTests
     public void EachTaughtMoveMakesAMatchOnLevelOnesDeal()
     {
         using var game = new LevelHost();
-        // The deal, front first: Shelf 2 apple, apple, can, can, can, carton; Shelf 3 carton, carton, apple; Shelf 6 apple.
+        // The deal, front first: Shelf 2 apple, apple, carton; Shelf 3 carton, carton, can; Shelf 6 apple.
         game.Drag(LevelHost.Shelf(6), LevelHost.Shelf(2));
         game.Settle();
 
-        // The three apples burst, then the three cans behind them; the carton came to Shelf 2's front.
+        // The three apples burst and the carton behind them came to Shelf 2's front.
         Assert.Equal(6, LevelHost.Targets.Remaining("apple"));
         Assert.Equal("carton", BoardHost.Ids(LevelHost.Shelf(2))[0]);
 
         game.Drag(LevelHost.Shelf(2), LevelHost.Shelf(3));
         game.Settle();
 
-        // Three cartons burst on Shelf 3 and its apple is at the front again.
-        Assert.Equal("apple", BoardHost.Ids(LevelHost.Shelf(3))[0]);
+        // Three cartons burst on Shelf 3 and the can behind them is at its front.
+        Assert.Equal("can", BoardHost.Ids(LevelHost.Shelf(3))[0]);
         Assert.Equal(4, LevelHost.Shelf(3).CurrentItems.Count);
         Assert.Empty(game.Errors);
     }

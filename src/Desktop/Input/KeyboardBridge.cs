@@ -59,6 +59,7 @@ public sealed class KeyboardBridge
         KeyboardKey.Tab => Key.Tab,
         KeyboardKey.Backspace => Key.Backspace,
         KeyboardKey.R => Key.R,
+        KeyboardKey.H => Key.H,
         >= KeyboardKey.One and <= KeyboardKey.Nine => Key.Digit1 + (key - KeyboardKey.One),
         >= KeyboardKey.Kp1 and <= KeyboardKey.Kp9 => Key.Digit1 + (key - KeyboardKey.Kp1),
         _ => Key.None,

@@ -71,6 +71,9 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
 
     public bool IsOutlined => _selectionOutline.IsShown;
 
+    /// <summary>True while a slide, a move to a slot or a match lift is carrying the item: the board is not at rest.</summary>
+    public bool IsMoving => _currentTween.IsActive;
+
     private Transform Tr => _tr ?? throw new InvalidOperationException($"The item '{Owner.Path}' has no transform to move (_tr).");
 
     public TweenHandle SlideTween(Vector3 pos, float duration)

@@ -119,6 +119,11 @@ public sealed class HintManager : Component
         }
         switch (Phase)
         {
+            case HintPhase.Showing when Dropping():
+                // The move is under way: the hand has done its job.
+                Shown = null;
+                Phase = HintPhase.Idle;
+                break;
             case HintPhase.WaitingForRest:
                 _restFrames = AtRest() ? _restFrames + 1 : 0;
                 if (_restFrames >= RestFrames)
@@ -127,7 +132,13 @@ public sealed class HintManager : Component
                 }
                 break;
             case HintPhase.Thinking:
-                if (PlaybackMode)
+                if (PlayerActs())
+                {
+                    // The board the search reads is going; the press is dropped, unpaid, and a new one reads the new board.
+                    Abandon();
+                    Phase = HintPhase.Idle;
+                }
+                else if (PlaybackMode)
                 {
                     if (sr_playback.TryDequeue(out var recorded))
                     {
@@ -200,15 +211,46 @@ public sealed class HintManager : Component
         Phase = HintPhase.Showing;
     }
 
+    /// <summary>
+    /// A move ended (or a booster reshuffled the board): a move shown is spent. A press still waiting for rest
+    /// reads the board once it rests, so it stays.
+    /// </summary>
     private void OnMoved()
     {
-        if (Phase == HintPhase.Thinking)
+        if (Phase == HintPhase.WaitingForRest)
         {
-            // The board the search reads is gone; a new press searches the new one.
-            Abandon();
+            return;
         }
+        Abandon();
         Shown = null;
         Phase = HintPhase.Idle;
+    }
+
+    private bool Dropping()
+    {
+        var containers = _live!.Containers;
+        for (int c = 0; c < containers.Count; c++)
+        {
+            if (containers[c].IsSorting)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The player has picked goods up or dropped them since the board was read.</summary>
+    private bool PlayerActs()
+    {
+        var containers = _live!.Containers;
+        for (int c = 0; c < containers.Count; c++)
+        {
+            if (containers[c].IsSorting || containers[c].IsSelected)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void OnPurchased(int moves)

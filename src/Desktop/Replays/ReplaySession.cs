@@ -22,7 +22,14 @@ public sealed class ReplaySession
     {
         _file = file;
         _recordPath = recordPath;
+        HintManager.PlaybackMode = IsPlayback;
+        if (!IsPlayback)
+        {
+            HintManager.onAnswered += answer => _file.Inputs.Add(new ReplayInput { Frame = _frame, Hint = ReplayHint.Write(answer) });
+        }
     }
+
+    private int _frame;
 
     public bool IsPlayback => _recordPath == null;
 
@@ -59,6 +66,7 @@ public sealed class ReplaySession
     /// </summary>
     public void BeforeFrame(int frame, InputSystem pointer, KeyboardSystem keyboard)
     {
+        _frame = frame;
         if (IsPlayback)
         {
             pointer.ClearPending();
@@ -73,6 +81,10 @@ public sealed class ReplaySession
                 else if (input.Key is { } key)
                 {
                     keyboard.QueuePress(key);
+                }
+                else if (input.Hint is { } hint && ReplayHint.Read(hint) is { } answer)
+                {
+                    HintManager.PlayBack(answer);
                 }
             }
             return;

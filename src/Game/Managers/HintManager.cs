@@ -175,6 +175,11 @@ public sealed class HintManager : Component
         Phase = HintPhase.Thinking;
         if (PlaybackMode)
         {
+            // A line followed was answered in this very frame when it was recorded.
+            if (sr_playback.TryDequeue(out var recorded))
+            {
+                TakeUp(recorded);
+            }
             return;
         }
         int left = moves.MoveCount;

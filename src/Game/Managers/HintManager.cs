@@ -1,8 +1,10 @@
+using System.Globalization;
 using Korvel.Managers;
 using Pantrova.Containers;
 using Pantrova.Design;
 using Pantrova.Economy;
 using Pantrova.Engine.Core;
+using Pantrova.Engine.Logging;
 using Pantrova.Engine.Serialization;
 using Pantrova.Items;
 using Pantrova.UI;
@@ -199,6 +201,8 @@ public sealed class HintManager : Component
         s_onAnswered?.Invoke(answer);
         if (!answer.Found)
         {
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Hint: no win {(answer.Proven ? "" : "found ")}within {answer.MovesLeft} moves ({answer.Elapsed.TotalMilliseconds:0} ms)"));
             _line = null;
             Phase = HintPhase.NoWin;
             return;
@@ -214,6 +218,8 @@ public sealed class HintManager : Component
         _lineBoard = _searched;
         Shown = (containers[next.From], containers[next.To]);
         Phase = HintPhase.Showing;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Hint: {Shown.Value.From.Owner.Name} to {Shown.Value.To.Owner.Name}, a win in {answer.Line!.Count} ({answer.Elapsed.TotalMilliseconds:0} ms)"));
     }
 
     /// <summary>

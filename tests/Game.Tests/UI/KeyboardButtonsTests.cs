@@ -42,6 +42,24 @@ public sealed class KeyboardButtonsTests
     }
 
     [Fact]
+    public void TabReachesTheHintAfterTheOtherBoostersAndEnterAsksForIt()
+    {
+        using var game = new LevelHost();
+        Pantrova.Economy.CoinManager.TakeCoin(500);
+        game.Settle();
+
+        // Retry, Clear, Fill, then the hint: the bottom bar in reading order.
+        for (int i = 0; i < 4; i++)
+        {
+            Press(game, Key.Tab);
+        }
+        Assert.NotNull(Buttons.Focused?.GetComponent<UI_HintButton>());
+        Press(game, Key.Enter);
+
+        Assert.True(HintHand.Manager.Phase != Pantrova.Managers.HintPhase.Idle);
+    }
+
+    [Fact]
     public void OnceTheLevelIsWonEnterGoesOnToTheNextLevelWithoutTheMouse()
     {
         var level = LevelFixtures.With(LevelFixtures.Authored(1), targets: [LevelFixtures.Target("apple", 3)], budget: 999);

@@ -3,16 +3,22 @@ namespace Pantrova.Design;
 /// <summary>
 /// Finds a winning line from a board at rest within the moves left, for the hint booster. It asks the level
 /// solver for a short line in a small share of time first (most boards answer well inside it, so a hint comes at
-/// once), then, if that found none, for any win within the moves left with more time, and more again; a search
-/// that proves no win exists stops at once. Pure and thread-safe: it reads only its immutable arguments.
+/// once); if that found none, it asks for any win within the moves left with more time. A search that proves no win
+/// exists stops at once. Pure and thread-safe: it reads only its immutable arguments.
 /// </summary>
+/// <remarks>
+/// The longer search keeps hundreds of thousands of boards alive in its wide beams, and the garbage collector stalls
+/// every thread, the game's frames included, while it copies them: frames run to about twice their time while it
+/// lasts (see bench/README.md, Hint). It comes only where the short search found no win, which following a hint never
+/// leads to, and it is capped so that such a stutter ends within two seconds.
+/// </remarks>
 public static class HintSearch
 {
     /// <summary>The time of the first, short search: it looks for a short line, not only for any win.</summary>
     public static readonly TimeSpan QuickLimit = TimeSpan.FromMilliseconds(120);
 
-    /// <summary>The longer searches that follow when the quick one found no win, each for any win within the moves left.</summary>
-    public static readonly TimeSpan[] LongerLimits = [TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(4)];
+    /// <summary>The time of the search for any win within the moves left that follows when the quick one found none.</summary>
+    public static readonly TimeSpan LongLimit = TimeSpan.FromSeconds(2);
 
     public static HintAnswer Find(LevelRules rules, BoardState board, int movesLeft, CancellationToken cancel = default)
     {
@@ -23,13 +29,10 @@ public static class HintSearch
         }
         var solver = new LevelSolver(rules);
         var result = solver.Solve(QuickLimit, movesLeft, board);
-        foreach (var limit in LongerLimits)
+        if (!Wins(result, movesLeft) && result.ProvedNoWinUpTo < movesLeft && !cancel.IsCancellationRequested)
         {
-            if (Wins(result, movesLeft) || result.ProvedNoWinUpTo >= movesLeft || cancel.IsCancellationRequested)
-            {
-                break;
-            }
-            result = solver.Solve(limit, movesLeft, board, goodEnough: movesLeft);
+            var longer = solver.Solve(LongLimit, movesLeft, board, goodEnough: movesLeft);
+            result = Wins(longer, movesLeft) || longer.ProvedNoWinUpTo > result.ProvedNoWinUpTo ? longer : result;
         }
         return Wins(result, movesLeft) ? new HintAnswer(result.Moves, movesLeft, true, clock.Elapsed)
             : new HintAnswer(null, movesLeft, result.ProvedNoWinUpTo >= movesLeft, clock.Elapsed);

@@ -20,14 +20,15 @@ public sealed partial class HintAllocationTests : IDisposable
 
     /// <summary>
     /// Shown: level 2, the hint pressed at frame 120, its move shown (the hand sliding, the glow pulsing) through the
-    /// measured frames. Searching: level 40 with a budget of 30 moves, far below any win, so the search runs its
-    /// full five seconds of growing limits without finding or proving anything; pressed at frame 290, just before
-    /// the measure starts, it searches through every measured frame while the button's dots count.
+    /// measured frames. Searching: level 40 with a budget of 30 moves, far below any win, so the search runs its full
+    /// time (a short search, then a longer one, 2.1 s in all) without finding or proving anything; pressed at
+    /// frame 290, just before the measure starts at frame 300, it searches through every measured frame to the
+    /// program's last at frame 380 while the button's dots count.
     /// </summary>
     [WindowTheory]
-    [InlineData("shown", 1, 0, 120)]
-    [InlineData("searching", 39, 30, 290)]
-    public void WhileTheHintSearchesOrShowsTheFramesAllocateNothing(string what, int levelIndex, int budget, int pressFrame)
+    [InlineData("shown", 1, 0, 120, 420)]
+    [InlineData("searching", 39, 30, 290, 380)]
+    public void WhileTheHintSearchesOrShowsTheFramesAllocateNothing(string what, int levelIndex, int budget, int pressFrame, int lastFrame)
     {
         using var content = new ContentCopy();
         if (budget > 0)
@@ -46,13 +47,9 @@ public sealed partial class HintAllocationTests : IDisposable
 
         using var game = RealGame.Start(new RealGame.Launch
         {
-            DataDir = profile, TapToStart = false, Extra = ["--stats", "--verbose", "--content", content.Root, .. clicks],
+            DataDir = profile, TapToStart = false, Extra = ["--stats", "--verbose", "--frames", lastFrame.ToString(CultureInfo.InvariantCulture), "--content", content.Root, .. clicks],
         });
-        // The warm-up is 300 frames (5 s at 60 fps); a second and a half of measured frames follow, all before the search
-        // of the second case can end.
-        Thread.Sleep(TimeSpan.FromSeconds(6.5));
-        game.RequestClose();
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)), "The game did not quit on the close request.");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not end at its last frame.");
         Assert.True(game.Process.ExitCode == 0, game.Output);
 
         var figure = AllocationFigure().Match(game.Output);

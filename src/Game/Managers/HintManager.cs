@@ -150,7 +150,16 @@ public sealed class HintManager : Component
                 else if (_search is { IsCompleted: true } search)
                 {
                     _search = null;
-                    TakeUp(search.IsCompletedSuccessfully ? search.Result : new HintAnswer(null, 0, false, TimeSpan.Zero));
+                    if (search.IsCompletedSuccessfully)
+                    {
+                        TakeUp(search.Result);
+                    }
+                    else
+                    {
+                        // A search that failed says nothing rather than something wrong; the press costs nothing.
+                        Log.Warning($"The hint's search failed: {search.Exception?.GetBaseException().Message}");
+                        Phase = HintPhase.Idle;
+                    }
                 }
                 break;
         }

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pantrova.Engine.Storage;
+
+namespace Pantrova.Desktop.Tests.Windows;
+
+/// <summary>What a new player sees in the first minutes, in the real window with the real mouse and keyboard.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class FirstMinuteWindowTests : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly string _profile = Directory.CreateTempSubdirectory("pantrova-first-minute-").FullName;
+
+    public void Dispose() => Directory.Delete(_profile, recursive: true);
+
+    [MouseFact]
+    public void AGoodTheBoxRefusesShakesSidewaysOnItsWayBackWhileTheTagAndTheCounterFlashRed()
+    {
+        StartOnLevel(BoxWindowTests.FirstBoxLevel);
+        var plan = RefusalPlan.Make(_profile, Width, Height);
+        using var game = RealGame.Start(new RealGame.Launch { Width = Width, Height = Height, DataDir = _profile });
+        game.Drag(plan.Fill.From, plan.Fill.To);
+        Thread.Sleep(1500);
+        var front = Region.Around(plan.RefusedFront, 36);
+        var tag = Region.Around(plan.Tag, 14);
+
+        game.Drag(plan.Refused.From, plan.Refused.To);
+        var clock = Stopwatch.StartNew();
+        var frames = new List<(double Seconds, PngImage Image)>();
+        while (clock.Elapsed < TimeSpan.FromSeconds(0.9))
+        {
+            frames.Add((clock.Elapsed.TotalSeconds, game.Capture()));
+        }
+        Thread.Sleep(800);
+        var rest = game.Capture();
+
+        // The slide home takes a tenth of a second; after it the good still swings to the side of where it rests.
+        var shifts = frames.Where(f => f.Seconds >= 0.12 && f.Seconds <= 0.5)
+            .Select(f => (f.Seconds, Shift: BestShift(f.Image, rest, front))).ToList();
+        var swung = shifts.Where(s => Math.Abs(s.Shift) >= 3).ToList();
+        Assert.True(swung.Count >= 2 && swung.Max(s => s.Seconds) - swung.Min(s => s.Seconds) >= 0.1,
+            "The refused good did not shake sideways on its way back: " + string.Join(", ", shifts.Select(s => $"{s.Seconds:0.00}s {s.Shift}px")));
+        // Red beyond what the tag and the counter show at rest (the tag's picture may be a red good).
+        Assert.True(frames.Max(f => RedPixels(f.Image, tag)) - RedPixels(rest, tag) >= 20, "The box's tag did not flash red.");
+        Assert.True(frames.Max(f => RedPixels(f.Image, plan.MoveCounter)) - RedPixels(rest, plan.MoveCounter) >= 20,
+            "The move counter did not flash for the move the refusal cost.");
+        Assert.True(BestShift(rest, rest, front) == 0);
+    }
+
+    private void StartOnLevel(int index) =>
+        File.WriteAllText(Path.Combine(_profile, PreferenceFile.FileName), string.Create(CultureInfo.InvariantCulture,
+            $$$"""{"version": 1, "ints": {"lm_levelKey": {{{index}}}, "lm_fakeLevelKey": {{{index + 1}}}}, "floats": {}, "strings": {}}"""));
+
+    /// <summary>The sideways shift (window pixels) that best lays the region of <paramref name="image"/> over the same region of <paramref name="rest"/>.</summary>
+    private static int BestShift(PngImage image, PngImage rest, Region region)
+    {
+        int best = 0;
+        long bestCost = long.MaxValue;
+        for (int shift = -14; shift <= 14; shift++)
+        {
+            long cost = 0;
+            for (int y = region.Top; y < region.Bottom; y++)
+            {
+                for (int x = region.Left + 14; x < region.Right - 14; x++)
+                {
+                    var p = image[x + shift, y];
+                    var q = rest[x, y];
+                    cost += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                }
+            }
+            if (cost < bestCost || (cost == bestCost && Math.Abs(shift) < Math.Abs(best)))
+            {
+                bestCost = cost;
+                best = shift;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Pixels of a clear warning red: red well above green and blue.</summary>
+    private static int RedPixels(PngImage image, Region region)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, region.Top); y < Math.Min(image.Height, region.Bottom); y++)
+        {
+            for (int x = Math.Max(0, region.Left); x < Math.Min(image.Width, region.Right); x++)
+            {
+                var p = image[x, y];
+                if (p.R > 150 && p.R > 2 * p.G && p.R > 2 * p.B)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+}

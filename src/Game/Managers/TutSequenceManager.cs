@@ -6,14 +6,16 @@ using Pantrova.Engine.Serialization;
 using Pantrova.Engine.Tasks;
 using Pantrova.Engine.Tweens;
 using Pantrova.Engine.UI;
+using Pantrova.UI;
 
 namespace Pantrova.Managers;
 
 /// <summary>
 /// The tutorial of the first level a player sees: a hand slides from the container to pick up from to the one to
 /// drop onto, again and again, until the player has done it; then the same for a second pair; then it is gone.
-/// It only watches the containers' selection and sorting flags and takes no part in the input. On any other
-/// level it removes itself at once. Destroying it (also with the scene) stops the hand and hides its canvas.
+/// It only watches the containers' selection and sorting flags and takes no part in the input. The hand waits
+/// for the level's start card to go and then begins its first gesture from the start. On any other level it
+/// removes itself at once. Destroying it (also with the scene) stops the hand and hides its canvas.
 /// </summary>
 public sealed class TutSequenceManager : Component
 {
@@ -91,7 +93,6 @@ public sealed class TutSequenceManager : Component
             SceneObject.Destroy(Owner);
             return;
         }
-        _canvasParent.Enabled = true;
         RunSequence().Forget();
     }
 
@@ -111,6 +112,11 @@ public sealed class TutSequenceManager : Component
     // Every wait belongs to this object, so none resumes once it has been destroyed (or its scene left).
     private async FrameTask RunSequence()
     {
+        if (MenuCanvasManager.IsShown)
+        {
+            await FrameTask.WaitUntil(0, static _ => !MenuCanvasManager.IsShown, Owner);
+        }
+        _canvasParent.Enabled = true;
         SetImagePos(0);
         await FrameTask.WaitUntil(_containerToBeSelected, static c => c.IsSelected, Owner);
         await FrameTask.WaitUntil(_containerToBeSorted, static c => c.IsSorting, Owner);

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pantrova.Desktop.Hosting;
+using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Storage;
 
 namespace Pantrova.Desktop.Tests.Windows;
@@ -10,6 +12,12 @@ public sealed class FirstMinuteWindowTests : IDisposable
 {
     private const int Width = 540;
     private const int Height = 960;
+
+    private static readonly Color sr_cardCream = Color.FromHex("#FFF9EF");
+    private static readonly Color sr_cuffGreen = Color.FromHex("#2BA66B");
+
+    // The cuff as it shows under the start card's dim over the board.
+    private static readonly Color sr_cuffDimmed = Color.FromHex("#2A5736");
 
     private readonly string _profile = Directory.CreateTempSubdirectory("pantrova-first-minute-").FullName;
 
@@ -47,6 +55,53 @@ public sealed class FirstMinuteWindowTests : IDisposable
         Assert.True(frames.Max(f => RedPixels(f.Image, plan.MoveCounter)) - RedPixels(rest, plan.MoveCounter) >= 20,
             "The move counter did not flash for the move the refusal cost.");
         Assert.True(BestShift(rest, rest, front) == 0);
+    }
+
+    [MouseFact]
+    public void TheTutorialHandIsNotSeenWhileTheStartCardShowsAndAppearsWhenItGoes()
+    {
+        using var game = RealGame.Start(new RealGame.Launch { Width = Width, Height = Height, Settle = false });
+        // Two gestures' time and more: the hand, had it started with the level, would have passed beside the card.
+        var clock = Stopwatch.StartNew();
+        int mostBesideTheCard = 0;
+        PngImage? last = null;
+        while (clock.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            last = game.Capture();
+            mostBesideTheCard = Math.Max(mostBesideTheCard, HandPixels(last));
+            Thread.Sleep(60);
+        }
+        Assert.True(ColorMatch.IsExactly(last![Width / 2, Height * (1920 - 1180) / 1920], sr_cardCream), "No start card on the screen.");
+        Assert.Equal(0, mostBesideTheCard);
+
+        game.Tap(Letterbox.Fit(Width, Height).VirtualToWindow(RealGame.EmptySpace));
+        clock.Restart();
+        int shown = 0;
+        while (clock.Elapsed < TimeSpan.FromSeconds(1.5) && shown <= 20)
+        {
+            shown = HandPixels(game.Capture());
+            Thread.Sleep(60);
+        }
+        Assert.True(shown > 20, "No tutorial hand once the start card went.");
+    }
+
+    /// <summary>
+    /// Pixels of the tutorial hand's green cuff over the board (below the target row, above the bottom bar), around
+    /// the start card but not on it: its green button is a near twin of the cuff.
+    /// </summary>
+    private static int HandPixels(PngImage image)
+    {
+        int count = 0;
+        for (int y = image.Height * 420 / 1920; y < image.Height * 1740 / 1920; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                bool onCard = x > image.Width * 240 / 1080 && x < image.Width * 840 / 1080 && y > image.Height * 680 / 1920 && y < image.Height * 1060 / 1920;
+                var p = image[x, y];
+                count += !onCard && (ColorMatch.IsExactly(p, sr_cuffGreen, 5) || ColorMatch.IsExactly(p, sr_cuffDimmed, 5)) ? 1 : 0;
+            }
+        }
+        return count;
     }
 
     private void StartOnLevel(int index) =>

@@ -8,7 +8,8 @@ namespace Pantrova.UI;
 
 /// <summary>
 /// The look of a priced button: a short squash when it is pressed, a faded, greyed face while it cannot be
-/// pressed (the coins do not cover its price), and a short side-to-side shake when it is pressed all the same.
+/// pressed (the coins do not cover its price), and a short side-to-side shake when it is pressed all the same, with
+/// the coins still missing shown above it for a second.
 /// </summary>
 public sealed class UI_ButtonFeedback : Component
 {
@@ -110,6 +111,10 @@ public sealed class UI_ButtonFeedback : Component
             return;
         }
         StopShake();
+        if (_button.Owner.GetComponentInParent<IPricedButton>() is { } priced)
+        {
+            UI_NeedMore.ShowAbove(priced.Price, rect);
+        }
         _shakeRest = rect.AnchoredPosition;
         _shake ??= Shake;
         _refusal = Tween.Float(0, 1, RefusalDuration, _shake).WithEase(Ease.Linear).WithTarget(rect);

@@ -16,6 +16,8 @@ public sealed class FirstMinuteWindowTests : IDisposable
     private static readonly Color sr_cardCream = Color.FromHex("#FFF9EF");
     private static readonly Color sr_cuffGreen = Color.FromHex("#2BA66B");
 
+    private static readonly Color sr_pill = Color.FromHex("#542F1B");
+
     // The cuff as it shows under the start card's dim over the board.
     private static readonly Color sr_cuffDimmed = Color.FromHex("#2A5736");
 
@@ -83,6 +85,43 @@ public sealed class FirstMinuteWindowTests : IDisposable
             Thread.Sleep(60);
         }
         Assert.True(shown > 20, "No tutorial hand once the start card went.");
+    }
+
+    [MouseFact]
+    public void AFadedBoosterPressedWithTooFewCoinsShowsHowManyAreMissingAboveIt()
+    {
+        var spots = BoosterSpots.Measure(Width, Height);
+        using var game = RealGame.Start(new RealGame.Launch { Width = Width, Height = Height });
+        var above = new Region((int)spots.Clear.X - 90, (int)spots.Clear.Y - 90, (int)spots.Clear.X + 90, (int)spots.Clear.Y - 30);
+        int before = PillPixels(game.Capture(), above);
+
+        game.Tap(spots.Clear);
+        var clock = Stopwatch.StartNew();
+        int most = 0;
+        while (clock.Elapsed < TimeSpan.FromSeconds(0.7))
+        {
+            most = Math.Max(most, PillPixels(game.Capture(), above));
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(1200);
+        int after = PillPixels(game.Capture(), above);
+
+        Assert.True(most - before > 1500, $"No 'Need 50 more' label above the faded Clear booster ({before} pill pixels before, {most} at most after).");
+        Assert.True(after - before < 100, "The label is still there two seconds after the press.");
+    }
+
+    /// <summary>Pixels of the missing-coins label's dark pill.</summary>
+    private static int PillPixels(PngImage image, Region region)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, region.Top); y < Math.Min(image.Height, region.Bottom); y++)
+        {
+            for (int x = Math.Max(0, region.Left); x < Math.Min(image.Width, region.Right); x++)
+            {
+                count += ColorMatch.IsExactly(image[x, y], sr_pill, 10) ? 1 : 0;
+            }
+        }
+        return count;
     }
 
     /// <summary>

@@ -41,6 +41,9 @@ public sealed class UI_ButtonFeedback : Component
     /// <summary>True while the button is shown as one that can be pressed.</summary>
     public bool ShownInteractable => _shownInteractable;
 
+    /// <summary>True when this is the look of <paramref name="button"/>.</summary>
+    public bool Shows(Selectable button) => button == _button;
+
     /// <summary>True while the shake of a refused press plays.</summary>
     public bool Refusing => _refusal.IsActive;
 

@@ -16,6 +16,7 @@ public sealed class FirstMinuteWindowTests : IDisposable
     private static readonly Color sr_cardCream = Color.FromHex("#FFF9EF");
     private static readonly Color sr_cuffGreen = Color.FromHex("#2BA66B");
 
+    private static readonly Color sr_cursorGold = Color.FromHex("#FFD23A");
     private static readonly Color sr_pill = Color.FromHex("#542F1B");
 
     // The cuff as it shows under the start card's dim over the board.
@@ -108,6 +109,51 @@ public sealed class FirstMinuteWindowTests : IDisposable
 
         Assert.True(most - before > 1500, $"No 'Need 50 more' label above the faded Clear booster ({before} pill pixels before, {most} at most after).");
         Assert.True(after - before < 100, "The label is still there two seconds after the press.");
+    }
+
+    [WindowFact]
+    public void TheKeyboardCursorIsALargeGoldArrowOverTheShelfItMarksAndHidesUnderThePausePanel()
+    {
+        var board = GameBoard.AtStart(Width, Height);
+        using var game = RealGame.Start(new RealGame.Launch { Width = Width, Height = Height });
+        game.Xdotool("windowfocus", "--sync", game.WindowId);
+        var spots = board.Shelves.Select(s => (s.Number, Above: new Region((int)s.Window.X - 40, (int)s.Window.Y - 110, (int)s.Window.X + 40, (int)s.Window.Y))).ToList();
+
+        var seen = new List<string>();
+        for (int key = 1; key <= spots.Count; key++)
+        {
+            game.Xdotool("key", key.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(400);
+            var shot = game.Capture();
+            var (number, above) = spots[key - 1];
+            int gold = CursorPixels(shot, above);
+            int elsewhere = spots.Where(s => s.Number != number).Sum(s => CursorPixels(shot, s.Above));
+            seen.Add($"key {key}: {gold} over its shelf, {elsewhere} over the others");
+            // A dozen pixels of a 540 × 960 window square at least: big enough to find at a glance.
+            Assert.True(gold >= 400 && elsewhere < 50, "The cursor is not a clear mark over the shelf it is on: " + string.Join("; ", seen));
+        }
+
+        game.Xdotool("key", "Escape");
+        Thread.Sleep(600);
+        var paused = game.Capture();
+        Assert.Equal(0, spots.Sum(s => CursorPixels(paused, s.Above)));
+        game.Xdotool("key", "Escape");
+        Thread.Sleep(600);
+        Assert.True(spots.Sum(s => CursorPixels(game.Capture(), s.Above)) >= 400, "The cursor did not come back after the pause.");
+    }
+
+    /// <summary>Pixels of the keyboard cursor's gold face.</summary>
+    private static int CursorPixels(PngImage image, Region region)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, region.Top); y < Math.Min(image.Height, region.Bottom); y++)
+        {
+            for (int x = Math.Max(0, region.Left); x < Math.Min(image.Width, region.Right); x++)
+            {
+                count += ColorMatch.IsExactly(image[x, y], sr_cursorGold, 14) ? 1 : 0;
+            }
+        }
+        return count;
     }
 
     /// <summary>Pixels of the missing-coins label's dark pill.</summary>

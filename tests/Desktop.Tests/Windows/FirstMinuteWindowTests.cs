@@ -61,6 +61,46 @@ public sealed class FirstMinuteWindowTests : IDisposable
     }
 
     [MouseFact]
+    public void TheWinningMoveStaysInSightOnTheCounterBeforeTheWinCardComes()
+    {
+        // The first level, won by one triple: the move that makes it is the winning one.
+        using var content = new ContentCopy();
+        var first = GameBoard.AtStart(Width, Height, content.Root);
+        var (from, to) = first.MatchingMove();
+        content.Edit("levels/level-001.asset.json", "\"RequirementCount\": 9", "\"RequirementCount\": 3");
+        content.Edit("levels/level-001.asset.json", "prefabs/items/apple.prefab.json\"\n", $"prefabs/items/{from.Front}.prefab.json\"\n");
+        var board = GameBoard.AtStart(Width, Height, content.Root);
+        Assert.Equal(first.ToString(), board.ToString());
+
+        using var game = RealGame.Start(new RealGame.Launch { Width = Width, Height = Height, Extra = ["--content", content.Root] });
+        var start = game.Capture();
+        var counter = board.MoveCounter;
+        // A pixel of the counter's card beside the number: it goes when the in-game interface closes for the win card.
+        var card = (X: counter.Left - 6, Y: (counter.Top + counter.Bottom) / 2);
+        game.Drag(from.Window, to.Window);
+        var clock = Stopwatch.StartNew();
+        double firstCounted = -1, lastInSight = -1;
+        while (clock.Elapsed < TimeSpan.FromSeconds(4))
+        {
+            var frame = game.Capture();
+            double now = clock.Elapsed.TotalSeconds;
+            bool inSight = ColorMatch.IsExactly(frame[card.X, card.Y], ColorOf(start[card.X, card.Y]), 12);
+            if (inSight && firstCounted < 0 && counter.DifferingShare(start, frame) > 0.02f)
+            {
+                firstCounted = now;
+            }
+            if (inSight)
+            {
+                lastInSight = now;
+            }
+        }
+
+        Assert.True(firstCounted >= 0, "The counter never showed the winning move.");
+        Assert.True(lastInSight < 3.9, "The in-game interface never closed for the win card.");
+        Assert.True(lastInSight - firstCounted >= 0.5, $"The winning move showed on the counter for {lastInSight - firstCounted:0.00} s only.");
+    }
+
+    [MouseFact]
     public void TheTutorialHandIsNotSeenWhileTheStartCardShowsAndAppearsWhenItGoes()
     {
         using var game = RealGame.Start(new RealGame.Launch { Width = Width, Height = Height, Settle = false });
@@ -141,6 +181,8 @@ public sealed class FirstMinuteWindowTests : IDisposable
         Thread.Sleep(600);
         Assert.True(spots.Sum(s => CursorPixels(game.Capture(), s.Above)) >= 400, "The cursor did not come back after the pause.");
     }
+
+    private static Color ColorOf((byte R, byte G, byte B, byte A) p) => new(p.R / 255f, p.G / 255f, p.B / 255f);
 
     /// <summary>Pixels of the keyboard cursor's gold face.</summary>
     private static int CursorPixels(PngImage image, Region region)

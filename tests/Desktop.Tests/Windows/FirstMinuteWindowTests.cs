@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Pantrova.Desktop.Hosting;
 using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Storage;
@@ -16,6 +17,8 @@ public sealed class FirstMinuteWindowTests : IDisposable
     private static readonly Color sr_cardCream = Color.FromHex("#FFF9EF");
     private static readonly Color sr_cuffGreen = Color.FromHex("#2BA66B");
 
+    private static readonly Vector2 sr_gear = new(1005, 1845);
+    private static readonly Color sr_ringGold = Color.FromHex("#F5B82E");
     private static readonly Color sr_cursorGold = Color.FromHex("#FFD23A");
     private static readonly Color sr_pill = Color.FromHex("#542F1B");
 
@@ -183,6 +186,53 @@ public sealed class FirstMinuteWindowTests : IDisposable
     }
 
     private static Color ColorOf((byte R, byte G, byte B, byte A) p) => new(p.R / 255f, p.G / 255f, p.B / 255f);
+
+    [WindowFact]
+    public void TabRingsTheSettingsGearEnterOpensItsMenuAndEscapeFoldsTheMenuBeforeItPauses()
+    {
+        var window = Letterbox.Fit(Width, Height);
+        var gear = window.VirtualToWindow(sr_gear);
+        var sound = window.VirtualToWindow(sr_gear - new Vector2(0, 120));
+        using var game = RealGame.Start(new RealGame.Launch { Width = Width, Height = Height });
+        game.Xdotool("windowfocus", "--sync", game.WindowId);
+        var start = game.Capture();
+
+        game.Xdotool("key", "Tab");
+        Thread.Sleep(400);
+        var ringed = game.Capture();
+        Assert.True(RingPixels(ringed, Region.Around(gear, 48)) - RingPixels(start, Region.Around(gear, 48)) > 60, "Tab did not ring the settings gear.");
+
+        game.Xdotool("key", "Return");
+        Thread.Sleep(700);
+        var open = game.Capture();
+        var button = Region.Around(sound, 20);
+        Assert.True(button.DifferingShare(start, open) > 0.3f, "Enter on the gear did not unfold the menu.");
+
+        game.Xdotool("key", "Escape");
+        Thread.Sleep(700);
+        var folded = game.Capture();
+        var whole = new Region(0, 0, Width, Height);
+        Assert.True(button.DifferingShare(start, folded) < 0.05f, "Escape left the settings menu open.");
+        Assert.True(whole.DifferingShare(start, folded) < 0.05f, "Escape with the menu open did more than fold it (the pause panel came up).");
+
+        game.Xdotool("key", "Escape");
+        Thread.Sleep(700);
+        Assert.True(whole.DifferingShare(folded, game.Capture()) > 0.3f, "Escape with the menu folded did not pause.");
+    }
+
+    /// <summary>Pixels of the focus ring's gold.</summary>
+    private static int RingPixels(PngImage image, Region region)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, region.Top); y < Math.Min(image.Height, region.Bottom); y++)
+        {
+            for (int x = Math.Max(0, region.Left); x < Math.Min(image.Width, region.Right); x++)
+            {
+                count += ColorMatch.IsShadeOf(image[x, y], sr_ringGold, 10) && image[x, y].R > 200 ? 1 : 0;
+            }
+        }
+        return count;
+    }
 
     /// <summary>Pixels of the keyboard cursor's gold face.</summary>
     private static int CursorPixels(PngImage image, Region region)

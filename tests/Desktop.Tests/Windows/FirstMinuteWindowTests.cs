@@ -18,6 +18,7 @@ public sealed class FirstMinuteWindowTests : IDisposable
     private static readonly Color sr_cuffGreen = Color.FromHex("#2BA66B");
 
     private static readonly Vector2 sr_gear = new(1005, 1845);
+    private static readonly Color sr_tickGreen = Color.FromHex("#3BA55C");
     private static readonly Color sr_ringGold = Color.FromHex("#F5B82E");
     private static readonly Color sr_cursorGold = Color.FromHex("#FFD23A");
     private static readonly Color sr_pill = Color.FromHex("#542F1B");
@@ -101,6 +102,61 @@ public sealed class FirstMinuteWindowTests : IDisposable
         Assert.True(firstCounted >= 0, "The counter never showed the winning move.");
         Assert.True(lastInSight < 3.9, "The in-game interface never closed for the win card.");
         Assert.True(lastInSight - firstCounted >= 0.5, $"The winning move showed on the counter for {lastInSight - firstCounted:0.00} s only.");
+    }
+
+    [MouseFact]
+    public void ABoxLevelsWinCardComesOnceTheGoalCardShowsItsTickAndTheTopBarIsFull()
+    {
+        StartOnLevel(BoxWindowTests.FirstBoxLevel);
+        var plan = BoxSalePlan.Make(_profile, maxMoves: 30, sales: 2);
+        Assert.True(plan.GoalTick.HasValue, "The box level's goal card has no tick.");
+        var window = Letterbox.Fit(Width, Height);
+        var tick = Region.Around(window.VirtualToWindow(plan.GoalTick!.Value), 12);
+        var (barLeft, barRight) = (window.VirtualToWindow(plan.Bar.Left), window.VirtualToWindow(plan.Bar.Right));
+        using var game = RealGame.Start(new RealGame.Launch { Width = Width, Height = Height, DataDir = _profile });
+        var start = game.Capture();
+        foreach (var (from, to) in plan.Drags.Take(plan.Drags.Count - 1))
+        {
+            game.Drag(window.VirtualToWindow(from), window.VirtualToWindow(to));
+            Thread.Sleep(1600);
+        }
+        var beforeLast = game.Capture();
+        game.Drag(window.VirtualToWindow(plan.Drags[^1].From), window.VirtualToWindow(plan.Drags[^1].To));
+
+        // The last frame before the win card: the goal card (the in-game interface) is still there.
+        var clock = Stopwatch.StartNew();
+        PngImage? lastInSight = null;
+        bool cardCame = false;
+        while (clock.Elapsed < TimeSpan.FromSeconds(6) && !cardCame)
+        {
+            var frame = game.Capture();
+            if (tick.DifferingShare(beforeLast, frame) < 0.5f || Shows(frame, tick, sr_tickGreen))
+            {
+                lastInSight = frame;
+            }
+            cardCame = new Region(0, 0, Width, Height).DifferingShare(beforeLast, frame) > 0.35f;
+        }
+
+        Assert.True(cardCame, "No win card came.");
+        Assert.NotNull(lastInSight);
+        Assert.True(Shows(lastInSight, tick, sr_tickGreen), "The goal card showed no tick before the win card came.");
+        var fill = lastInSight[(int)barLeft.X, (int)barLeft.Y];
+        var end = lastInSight[(int)barRight.X, (int)barRight.Y];
+        Assert.True(ColorMatch.IsExactly(end, ColorOf(fill), 16) && !ColorMatch.IsExactly(end, ColorOf(start[(int)barRight.X, (int)barRight.Y]), 16),
+            $"The top bar was not full before the win card came: {ColorMatch.Describe(end)} at its end, {ColorMatch.Describe(fill)} at its start.");
+    }
+
+    private static bool Shows(PngImage image, Region region, Color colour)
+    {
+        int count = 0;
+        for (int y = region.Top; y < region.Bottom; y++)
+        {
+            for (int x = region.Left; x < region.Right; x++)
+            {
+                count += ColorMatch.IsShadeOf(image[x, y], colour, 14) ? 1 : 0;
+            }
+        }
+        return count > region.Width * region.Height / 6;
     }
 
     [MouseFact]

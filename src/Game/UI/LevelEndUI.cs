@@ -31,9 +31,6 @@ public sealed class LevelEndUI : Component
     /// <summary>Raised when the win card shows, after the board has come to rest; the rest of the end screen follows it.</summary>
     public static event Action? onWinShown;
 
-    /// <summary>True from a win until its card shows.</summary>
-    public static bool IsRevealingWin { get; private set; }
-
     protected override void Awake() => _retryButton?.OnClick.AddListener(Retry);
 
     protected override void OnEnable()
@@ -55,7 +52,6 @@ public sealed class LevelEndUI : Component
         _containers = SceneObject.FindAll<Container>();
         _coins = SceneObject.FindFirst<CoinTween>();
         _revealBegan = Time.Now;
-        IsRevealingWin = true;
         AwaitRestThenShow().Forget();
     }
 
@@ -97,7 +93,6 @@ public sealed class LevelEndUI : Component
 
     private void ShowWinUI()
     {
-        IsRevealingWin = false;
         _losePanel.SetActive(false);
         _winPanel.SetActive(true);
         SceneObject.Instantiate(_confettiPrefab, _confettiPrefab.Transform.Position, _confettiPrefab.Transform.Rotation);
@@ -119,9 +114,5 @@ public sealed class LevelEndUI : Component
     }
 
     [StaticReset]
-    internal static void ResetStatics()
-    {
-        onWinShown = null;
-        IsRevealingWin = false;
-    }
+    internal static void ResetStatics() => onWinShown = null;
 }

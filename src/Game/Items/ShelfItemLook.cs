@@ -51,9 +51,6 @@ public sealed class ShelfItemLook : Component
     private Vector3 _shakeBase;
     private bool _onTop;
 
-    /// <summary>0 at rest, 1 fully lifted into the hand.</summary>
-    public float Lift => _lift;
-
     /// <summary>True while a refused drop shakes the item.</summary>
     public bool IsShaking => _shake > 0;
 

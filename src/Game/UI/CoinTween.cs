@@ -35,9 +35,6 @@ public sealed class CoinTween : Component
     private int _coins;
     private int _inFlight;
 
-    /// <summary>Idle coins in the pool.</summary>
-    internal int IdleCoins => _coinsQueue.Count;
-
     /// <summary>True while a coin of a burst is on its way to the counter.</summary>
     public bool CoinsInFlight => _inFlight > 0;
 

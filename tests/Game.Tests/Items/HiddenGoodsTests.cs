@@ -67,7 +67,7 @@ public sealed class HiddenGoodsTests : IDisposable
         Assert.True(a.IsSelected);
         Assert.True(donut.Owner.ActiveInHierarchy, "the held donut is hidden");
         var look = donut.GetComponent<Pantrova.Items.ShelfItemLook>()!;
-        Assert.True(look.Lift > 0 && look.CurrentTint.A > 0.99f, $"the held donut is drawn at lift {look.Lift} with alpha {look.CurrentTint.A}");
+        Assert.True(look.IsOnTop && look.CurrentTint.A > 0.99f, $"the held donut is drawn with alpha {look.CurrentTint.A}, over everything: {look.IsOnTop}");
 
         _board.ReleaseOn(b).Step(30);
         Assert.Same(donut, b.CurrentItems.Peek());

@@ -71,6 +71,9 @@ public class LockedContainer : Component, ISavable
 
     public int UnlockPrice => _unlockPrice;
 
+    /// <summary>The price tag, if it has one: where a keyboard cursor points on a locked placeholder.</summary>
+    public Transform? PriceTag => _priceTag;
+
     public int ContainerID => _containerID;
 
     public bool IsUnlocked => _unlocked;

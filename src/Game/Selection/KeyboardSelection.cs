@@ -336,12 +336,16 @@ public sealed class KeyboardSelection : Component
         _marker.Position = new Vector3(tip.X, tip.Y + TipGap + bob, 0);
     }
 
-    /// <summary>The point the cursor marks: over a shelf's front item, over the top of a box or a locked placeholder.</summary>
+    /// <summary>The point the cursor marks: over a shelf's front item, a locked placeholder's price tag, the top of a box.</summary>
     private static Vector3 TopOf(Component target)
     {
         if (target is Shelf shelf && shelf.PartCount > 0)
         {
             return shelf.Parts[0].Position + new Vector3(0, MarkerHeight, 0);
+        }
+        if (target is LockedContainer { PriceTag: { } tag })
+        {
+            return tag.Position + new Vector3(0, MarkerHeight, 0);
         }
         if (target.GetComponent<BoxCollider>() is { } box)
         {

@@ -318,6 +318,23 @@ public sealed class FirstMinuteWindowTests : IDisposable
         return count;
     }
 
+    [WindowFact]
+    public void APressAndReleaseOnAShelfWithinOneFrameIsHeardAsAPickUp()
+    {
+        WindowNeeds.Alsa();
+        var board = GameBoard.AtStart(Width, Height);
+        var shelf = board.Shelves.First(s => s.Front != null).Window;
+        var silent = Path.Combine(_profile, "asound.conf");
+        File.WriteAllText(silent, "pcm.!default { type null }\n");
+        var alsa = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = silent, ["PULSE_SERVER"] = "unix:/nonexistent", ["JACK_NO_START_SERVER"] = "1" };
+        // A scripted click presses and releases within one frame: the first takes the start card away, the second is on a shelf.
+        var result = DesktopProgram.Run(DisplayServer.Shared.Display, alsa, "--fresh", "--verbose", "--size", $"{Width}x{Height}", "--frames", "90",
+            "--click", "270,940,20", "--click", string.Create(CultureInfo.InvariantCulture, $"{(int)shelf.X},{(int)shelf.Y},50"));
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Sound: the audio device is open.", result.Errors);
+        Assert.Contains("Sound: 'pick-up' plays", result.Errors);
+    }
+
     /// <summary>
     /// Pixels of the tutorial hand's green cuff over the board (below the target row, above the bottom bar), around
     /// the start card but not on it: its green button is a near twin of the cuff.

@@ -89,7 +89,12 @@ public sealed class KeyboardButtons : Component
                 Move(1);
                 break;
             case Key.Enter or Key.Space when IsFocusing:
-                Press(_focused!);
+                // Under the level's start card the key starts the level and nothing else, as a tap there does: a
+                // ringed booster is not bought by the key that takes the card away.
+                if (!MenuCanvasManager.HoldsPress)
+                {
+                    Press(_focused!);
+                }
                 break;
             case >= Key.Digit1 and <= Key.Digit9 when !GameManager.IsDecided:
                 Focus(null);

@@ -251,6 +251,8 @@ public sealed partial class DesktopApp : IDisposable
     private void RunFrame(int frame, double seconds, string? screenshot)
     {
         _window.Refresh();
+        // The game lays itself out for the window's shape: a landscape window gets a landscape screen.
+        _runtime.SetScreenSize(_window.Letterbox.VirtualWidth, _window.Letterbox.VirtualHeight);
         bool focused = _window.IsFocused;
         // A replay's game hears no focus changes of its window: they are no part of what was recorded.
         if (focused != _focused && _replay == null)

@@ -25,10 +25,10 @@ public sealed class BoardCamera : CameraExtension
     [Serialized] private Vector2 _areaMax = new(1068, 1566);
 
     /// <summary>On a landscape screen, what the interface keeps free of the board at the left and the bottom, in pixels.</summary>
-    [Serialized] private Vector2 _landscapeInsetMin = new(300, 12);
+    [Serialized] private Vector2 _landscapeInsetMin = new(330, 12);
 
     /// <summary>On a landscape screen, what the interface keeps free of the board at the right and the top, in pixels.</summary>
-    [Serialized] private Vector2 _landscapeInsetMax = new(330, 112);
+    [Serialized] private Vector2 _landscapeInsetMax = new(330, 104);
 
     /// <summary>World height above a shelf's meshes that the goods standing on it reach.</summary>
     [Serialized] private float _goodsHeadroom = 0.1f;
@@ -46,6 +46,9 @@ public sealed class BoardCamera : CameraExtension
     private Vector3 _authoredPosition;
     private Vector3 _portraitPosition;
     private Vector3 _centre;
+    private bool _withGoods;
+    private Vector2 _startScreen;
+    private Vector3 _startPosition;
 
     /// <summary>Where the camera stands to frame the board (before any extension pins an axis).</summary>
     public Vector3 FramedPosition { get; private set; }
@@ -106,7 +109,11 @@ public sealed class BoardCamera : CameraExtension
 
     private void Frame()
     {
-        if (_framedScreen == Vector2.Zero)
+        // The first framing counts the goods dealt at the start with the shelves; a board framed again mid-level,
+        // when the window changes shape, leaves the goods out (the headroom stands for them), so what is on the
+        // shelves or in the player's hand then does not move it.
+        _withGoods = _framedScreen == Vector2.Zero;
+        if (_withGoods)
         {
             _authoredPosition = Transform.Position;
         }
@@ -120,14 +127,25 @@ public sealed class BoardCamera : CameraExtension
         var board = follow.Owner.GetComponentInParent<ShelvesInitializeManager>()?.Owner ?? follow.Owner;
         // The outline is first only counted and hashed: a Retry or a board met before is answered from the kept
         // fits without building the list of its points.
-        var (count, hash, sum) = Walk(board, _goodsHeadroom, null);
+        var (count, hash, sum) = Walk(board, _goodsHeadroom, null, _withGoods);
         if (count == 0)
         {
             return;
         }
         var rotation = Transform.Rotation;
         var (areaMin, areaMax) = Area;
-        FramedPosition = Fit(board, count, hash, rotation, areaMin, areaMax, _framedScreen);
+        if (_withGoods)
+        {
+            _startScreen = _framedScreen;
+        }
+        // Back on the screen it started on, the board is framed as it was then.
+        FramedPosition = _framedScreen == _startScreen && !_withGoods
+            ? _startPosition
+            : Fit(board, count, hash, rotation, areaMin, areaMax, _framedScreen);
+        if (_withGoods)
+        {
+            _startPosition = FramedPosition;
+        }
         _portraitPosition = Screen.IsLandscape
             ? Fit(board, count, hash, rotation, _areaMin, _areaMax, new Vector2(Screen.PortraitWidth, Screen.PortraitHeight))
             : FramedPosition;
@@ -158,10 +176,10 @@ public sealed class BoardCamera : CameraExtension
                 }
             }
         }
-        var points = Outline(board, _goodsHeadroom);
+        var points = Outline(board, _goodsHeadroom, _withGoods);
         // A first fit of every mesh's bounding box starts the fit of the vertices close to where it ends, so the
         // many vertices are projected a few times rather than at every step from the authored pose.
-        var near = ScreenFraming.Fit(Corners(board), start, rotation, lens, areaMin, areaMax, screen);
+        var near = ScreenFraming.Fit(Corners(board, _withGoods), start, rotation, lens, areaMin, areaMax, screen);
         var position = ScreenFraming.Fit(points, near, rotation, lens, areaMin, areaMax, screen);
         lock (sr_fits)
         {
@@ -193,10 +211,12 @@ public sealed class BoardCamera : CameraExtension
     /// repeat a position for every face that meets there): the framing only depends on the extremes, and a board
     /// of round meshes would otherwise give the fitting a hundred thousand points to project at every level start.
     /// </summary>
-    public static List<Vector3> Outline(SceneObject board, float goodsHeadroom)
+    public static List<Vector3> Outline(SceneObject board, float goodsHeadroom) => Outline(board, goodsHeadroom, withGoods: true);
+
+    private static List<Vector3> Outline(SceneObject board, float goodsHeadroom, bool withGoods)
     {
-        var points = new List<Vector3>(Walk(board, goodsHeadroom, null).Count);
-        Walk(board, goodsHeadroom, points);
+        var points = new List<Vector3>(Walk(board, goodsHeadroom, null, withGoods).Count);
+        Walk(board, goodsHeadroom, points, withGoods);
         return points;
     }
 
@@ -204,7 +224,7 @@ public sealed class BoardCamera : CameraExtension
     /// Goes over the board's outline points in order: counts them, hashes their bits, sums them, and adds them to
     /// <paramref name="points"/> when one is given.
     /// </summary>
-    private static (int Count, ulong Hash, Vector3 Sum) Walk(SceneObject board, float goodsHeadroom, List<Vector3>? points)
+    private static (int Count, ulong Hash, Vector3 Sum) Walk(SceneObject board, float goodsHeadroom, List<Vector3>? points, bool withGoods = true)
     {
         int count = 0;
         ulong hash = 0x9E37_79B9_7F4A_7C15UL;
@@ -218,9 +238,7 @@ public sealed class BoardCamera : CameraExtension
         }
         foreach (var renderer in board.GetComponentsInChildren<MeshRenderer>())
         {
-            // Goods are left out (the headroom stands for them): a board framed again mid-level, when the window
-            // changes shape, is framed as at its start, whatever is on its shelves or in the player's hand.
-            if (renderer.GetComponentInParent<ShelfItem>() != null)
+            if (!withGoods && renderer.GetComponentInParent<ShelfItem>() != null)
             {
                 continue;
             }
@@ -245,12 +263,12 @@ public sealed class BoardCamera : CameraExtension
     private static Vector3[] DistinctVertices(MeshData data) =>
         sr_distinct.GetValue(data, static d => [.. new HashSet<Vector3>(d.Vertices.ToArray())]);
 
-    private static List<Vector3> Corners(SceneObject board)
+    private static List<Vector3> Corners(SceneObject board, bool withGoods)
     {
         var corners = new List<Vector3>();
         foreach (var renderer in board.GetComponentsInChildren<MeshRenderer>())
         {
-            if (renderer.GetComponentInParent<ShelfItem>() != null)
+            if (!withGoods && renderer.GetComponentInParent<ShelfItem>() != null)
             {
                 continue;
             }

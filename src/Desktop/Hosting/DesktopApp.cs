@@ -118,6 +118,10 @@ public sealed partial class DesktopApp : IDisposable
                 window = OpenWindow(options, runtime, content, ref setup);
             }
             setup ??= GameSetup.Finish(runtime, options, content);
+            if (window != null && options.RemembersWindow)
+            {
+                window.Place(WindowPlacement.Load(setup.DataFolder));
+            }
             window?.Show();
             var problem = options.Headless ? ReplayHeadless.Run(options, runtime) : Play(options, runtime, setup, window!, signals);
             if (problem != null)
@@ -188,6 +192,10 @@ public sealed partial class DesktopApp : IDisposable
         GameSetup.LoadFirstScene(runtime);
         StartupTrace.Mark("first scene built");
         app.Loop();
+        if (options.RemembersWindow && window.Placement.Save(setup.DataFolder) is { } unsaved)
+        {
+            Console.Error.WriteLine(unsaved);
+        }
         bool replayMatched = app._replay?.Finish(app._framesRun, Console.Out) ?? true;
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();

@@ -4,13 +4,15 @@ using Raylib_cs;
 
 namespace Pantrova.Desktop.Hosting;
 
-/// <summary>The native window: opening it, its size and letterbox, focus and close.</summary>
+/// <summary>The native window: opening it, its size, place and letterbox, full screen, focus and close.</summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Pantrova";
 
     private bool _open;
     private bool _closeRequested;
+    private bool _fullScreenOnShow;
+    private WindowPlacement? _windowed;
 
     private GameWindow()
     {
@@ -105,6 +107,63 @@ public sealed class GameWindow : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Refresh();
         }
+        if (_fullScreenOnShow)
+        {
+            _fullScreenOnShow = false;
+            ToggleFullscreen();
+        }
+    }
+
+    /// <summary>True while the window covers its monitor (F11, Alt+Enter).</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The monitors of the desktop, in logical pixels.</summary>
+    public static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int width = Raylib.GetMonitorWidth(i), height = Raylib.GetMonitorHeight(i);
+            if (width > 0 && height > 0)
+            {
+                monitors.Add(new MonitorArea((int)at.X, (int)at.Y, width, height));
+            }
+        }
+        return monitors;
+    }
+
+    /// <summary>
+    /// Gives a window opened hidden its place: the kept one on a monitor that exists, or a first start's on the
+    /// monitor it opened on. Full screen, when kept, comes once the window shows.
+    /// </summary>
+    public void Place(WindowPlacement? kept)
+    {
+        var monitors = Monitors();
+        var placement = kept?.OnMonitors(monitors);
+        if (placement == null)
+        {
+            if (monitors.Count == 0)
+            {
+                return;
+            }
+            int current = Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1);
+            placement = WindowPlacement.FirstStart(monitors[current]);
+        }
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        _fullScreenOnShow = placement.FullScreen;
+        _windowed = placement with { FullScreen = false };
+        Refresh();
+    }
+
+    /// <summary>Where the window is now, as the next start should find it: its size and place out of full screen, and whether it is in full screen.</summary>
+    public WindowPlacement Placement => (_windowed ?? Windowed()) with { FullScreen = IsFullScreen };
+
+    private static WindowPlacement Windowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
     /// <summary>Reads the window's current size; call once a frame (the window may have been resized).</summary>
@@ -117,13 +176,20 @@ public sealed class GameWindow : IDisposable
         FramebufferHeight = Math.Max(Raylib.GetRenderHeight(), 1);
         DpiScale = FramebufferWidth / (float)LogicalWidth;
         Letterbox = Letterbox.Fit(LogicalWidth, LogicalHeight);
+        // The size and place out of full screen are what the next start restores, so they are not followed while the
+        // window covers its monitor.
+        if (_open && !_fullScreenOnShow && !IsFullScreen && !Raylib.IsWindowHidden())
+        {
+            _windowed = Windowed();
+        }
     }
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
     /// <summary>
-    /// Between the window and a borderless window covering the whole monitor (F11). Borderless rather than an
-    /// exclusive mode: the monitor keeps its resolution, and the portrait screen stays letterboxed and crisp.
+    /// Between the window and a borderless window covering the whole monitor (F11, Alt+Enter). Borderless rather
+    /// than an exclusive mode: the monitor keeps its resolution, and the screen stays crisp; a landscape monitor
+    /// gets the landscape arrangement.
     /// </summary>
     public void ToggleFullscreen()
     {

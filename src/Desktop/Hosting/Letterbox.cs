@@ -5,8 +5,9 @@ namespace Pantrova.Desktop.Hosting;
 
 /// <summary>
 /// Where the virtual screen sits inside a window, and how large it is. A window taller than wide shows the
-/// portrait 1080 × 1920 screen scaled uniformly to fit, centred, with bands on the two sides that do not fit. A
-/// wider window gets a landscape screen 1920 high and as wide as the window's shape asks (up to
+/// portrait 1080 × 1920 screen scaled uniformly to fit, centred, with bands on the two sides that do not fit, and so
+/// does a window not quite <see cref="LandscapeFrom"/> wide, where the side columns of a landscape arrangement would
+/// leave the board less room than the portrait screen gives it. A wider window gets a landscape screen 1920 high and as wide as the window's shape asks (up to
 /// <see cref="WidestAspect"/>; a still wider window has bands at the sides), so a virtual pixel is as large as on a
 /// portrait screen that fills the window's height and every pixel constant of the game keeps its size. Window
 /// coordinates are raylib's (origin top left, Y down, logical pixels); virtual coordinates are the engine's
@@ -16,6 +17,9 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
 {
     /// <summary>The widest landscape screen, width over height; wider windows are banded.</summary>
     public const float WidestAspect = 2.4f;
+
+    /// <summary>The narrowest window, width over height, that gets the landscape screen.</summary>
+    public const float LandscapeFrom = 4f / 3f;
 
     /// <summary>Virtual pixels to window pixels.</summary>
     public float Scale => Height / VirtualHeight;
@@ -27,7 +31,7 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
         windowWidth = MathF.Max(windowWidth, 1);
         windowHeight = MathF.Max(windowHeight, 1);
         int virtualWidth = Screen.PortraitWidth, virtualHeight = Screen.PortraitHeight;
-        if (windowWidth > windowHeight)
+        if (windowWidth >= windowHeight * LandscapeFrom)
         {
             float aspect = MathF.Min(windowWidth / windowHeight, WidestAspect);
             virtualWidth = (int)MathF.Round(Screen.PortraitHeight * aspect);

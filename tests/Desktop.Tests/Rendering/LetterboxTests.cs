@@ -12,7 +12,8 @@ public sealed class LetterboxTests
     [InlineData(1080, 3840, 0, 960, 1080, 1920)]
     [InlineData(300, 300, 65.625f, 0, 168.75f, 300)]
     [InlineData(700, 960, 80, 0, 540, 960)]
-    public void APortraitWindowLetterboxesThePortraitScreen(float w, float h, float x, float y, float width, float height)
+    [InlineData(1000, 800, 275, 0, 450, 800)]
+    public void APortraitOrNearlySquareWindowLetterboxesThePortraitScreen(float w, float h, float x, float y, float width, float height)
     {
         var box = Letterbox.Fit(w, h);
         Assert.Equal(new Letterbox(x, y, width, height, 1080, 1920), box);
@@ -20,15 +21,15 @@ public sealed class LetterboxTests
     }
 
     /// <summary>
-    /// A landscape window gets a landscape screen 1920 high that fills it, bands only past the widest shape; its
+    /// A window at least 4:3 wide gets a landscape screen 1920 high that fills it, bands only past the widest shape; its
     /// pixel is as large as the portrait screen's at the window's height.
     /// </summary>
     [Theory]
     [InlineData(1920, 1080, 3413, 0)]
     [InlineData(1600, 900, 3413, 0)]
     [InlineData(1280, 720, 3413, 0)]
-    [InlineData(1000, 999, 1922, 0)]
-    [InlineData(3840, 1080, 4608, 1920 - 4608 * 1080 / 1920f)]
+    [InlineData(1200, 900, 2560, 0)]
+    [InlineData(3840, 1080, 4608, 3840 - 4608 * 1080 / 1920f)]
     public void ALandscapeWindowGetsALandscapeScreenAsHighAsThePortraitOne(float w, float h, int virtualWidth, float bandWidth)
     {
         var box = Letterbox.Fit(w, h);
@@ -45,7 +46,7 @@ public sealed class LetterboxTests
     [InlineData(700, 960, 620, 0, 1080, 1920)]
     [InlineData(700, 960, 350, 480, 540, 960)]
     [InlineData(540, 960, 0, 0, 0, 1920)]
-    [InlineData(1920, 1080, 0, 1080, 0, 0)]
+    [InlineData(1920, 1080, 960, 1080, 1706.5f, 0)]
     [InlineData(1920, 1080, 960, 540, 1706.5f, 960)]
     public void WindowPointsMapToTheVirtualScreenWithYUp(float w, float h, float wx, float wy, float vx, float vy)
     {

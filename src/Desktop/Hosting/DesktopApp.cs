@@ -39,6 +39,7 @@ public sealed partial class DesktopApp : IDisposable
     private readonly FrameStats _stats;
     private readonly Action _pollWindow;
     private bool _focused = true;
+    private bool _handShown;
     private const int WarmUpFrames = 300;
     private long _allocatedAtWarmUp = -1;
     private long _allocatedAtEnd;
@@ -277,6 +278,7 @@ public sealed partial class DesktopApp : IDisposable
             StartupTrace.Mark("engine frame begun");
         }
         PollInput();
+        ShowPointerShape();
         // Opened on a worker thread while the first scene loads; ready by the first frame's sounds.
         _audio ??= _audioOpening.GetAwaiter().GetResult();
         _audio.Update(_audioSystem);
@@ -328,6 +330,20 @@ public sealed partial class DesktopApp : IDisposable
             StartupTrace.Print(Console.Out);
         }
         EndEngineFrame(frame);
+    }
+
+    /// <summary>
+    /// A hand over anything a press would act on (a control of the interface that takes presses, goods the board
+    /// would let the pointer pick up, a locked shelf), the usual arrow elsewhere; set only when it changes.
+    /// </summary>
+    private void ShowPointerShape()
+    {
+        bool hand = _input.PressableUnderPointer || _ui.IsPointerOverControl() || _debugOverlay.IsPointerOver(_window);
+        if (hand != _handShown)
+        {
+            _handShown = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
     }
 
     /// <summary>The rest of a frame that is not drawn: input sampled, the engine's end of the frame.</summary>

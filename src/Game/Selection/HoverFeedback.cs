@@ -24,7 +24,7 @@ public sealed class HoverFeedback : Component
     public const float GlowDuration = 0.12f;
 
     /// <summary>The glow of the container under the pointer, at full strength.</summary>
-    public static readonly Color GlowTint = new(1.07f, 1.05f, 0.97f);
+    public static readonly Color GlowTint = new(1.08f, 1.07f, 1.02f);
 
     [Serialized] private DragManager _dragManager = null!;
     [Serialized] private LayerMask _draggableLayer;

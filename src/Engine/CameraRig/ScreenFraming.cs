@@ -39,7 +39,16 @@ public static class ScreenFraming
         Fit(points, start, rotation, lens, areaMin, areaMax, new Vector2(Screen.Width, Screen.Height));
 
     /// <summary>As <see cref="Fit(IReadOnlyList{Vector3}, Vector3, Quaternion, LensSettings, Vector2, Vector2)"/> on a screen of <paramref name="screen"/> pixels.</summary>
-    public static Vector3 Fit(IReadOnlyList<Vector3> points, Vector3 start, Quaternion rotation, LensSettings lens, Vector2 areaMin, Vector2 areaMax, Vector2 screen)
+    public static Vector3 Fit(IReadOnlyList<Vector3> points, Vector3 start, Quaternion rotation, LensSettings lens, Vector2 areaMin, Vector2 areaMax, Vector2 screen) =>
+        Fit(points, start, rotation, lens, areaMin, areaMax, screen, keepSideways: false);
+
+    /// <summary>
+    /// As <see cref="Fit(IReadOnlyList{Vector3}, Vector3, Quaternion, LensSettings, Vector2, Vector2, Vector2)"/>; with
+    /// <paramref name="keepSideways"/> the pose never moves along its right axis (a rig pins that coordinate), so the
+    /// points are fitted about the area's vertical middle line, as far out as their widest side reaches, instead of
+    /// being centred in it.
+    /// </summary>
+    public static Vector3 Fit(IReadOnlyList<Vector3> points, Vector3 start, Quaternion rotation, LensSettings lens, Vector2 areaMin, Vector2 areaMax, Vector2 screen, bool keepSideways)
     {
         if (points.Count == 0)
         {
@@ -61,6 +70,12 @@ public static class ScreenFraming
         for (int step = 0; step < MaxSteps; step++)
         {
             var (low, high) = Project(points, position, rotation, lens, screen);
+            if (keepSideways)
+            {
+                float reach = MathF.Max(areaCentre.X - low.X, high.X - areaCentre.X);
+                low.X = areaCentre.X - reach;
+                high.X = areaCentre.X + reach;
+            }
             var size = high - low;
             float scale = MathF.Max(size.X / areaSize.X, size.Y / areaSize.Y);
             var shift = (low + high) * 0.5f - areaCentre;

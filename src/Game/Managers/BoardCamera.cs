@@ -163,6 +163,14 @@ public sealed class BoardCamera : CameraExtension
     private Vector3 Fit(SceneObject board, int count, ulong hash, Quaternion rotation, Vector2 areaMin, Vector2 areaMax, Vector2 screen)
     {
         var start = _authoredPosition;
+        // A rig that pins the camera's x (the stand's middle line) would turn a view fitted off that line towards
+        // the board: the board is fitted about the line instead.
+        var pin = GetComponent<LockCameraAxis>();
+        bool keepX = pin is { lockedAxis: LockedAxis.X };
+        if (keepX)
+        {
+            start.X = pin!.lockedPosition;
+        }
         var lens = VirtualCamera.Lens;
         var asked = new Fitted(count, hash, start, rotation, lens.FieldOfView, areaMin, areaMax, screen, default);
         // Locked because runtimes of tests may run side by side on threads of their own.
@@ -179,8 +187,8 @@ public sealed class BoardCamera : CameraExtension
         var points = Outline(board, _goodsHeadroom, _withGoods);
         // A first fit of every mesh's bounding box starts the fit of the vertices close to where it ends, so the
         // many vertices are projected a few times rather than at every step from the authored pose.
-        var near = ScreenFraming.Fit(Corners(board, _withGoods), start, rotation, lens, areaMin, areaMax, screen);
-        var position = ScreenFraming.Fit(points, near, rotation, lens, areaMin, areaMax, screen);
+        var near = ScreenFraming.Fit(Corners(board, _withGoods), start, rotation, lens, areaMin, areaMax, screen, keepX);
+        var position = ScreenFraming.Fit(points, near, rotation, lens, areaMin, areaMax, screen, keepX);
         lock (sr_fits)
         {
             if (sr_fits.Count == KeptFits)

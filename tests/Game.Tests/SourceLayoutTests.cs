@@ -30,6 +30,20 @@ public sealed partial class SourceLayoutTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
+    [Theory]
+    [InlineData("Engine")]
+    [InlineData("Desktop")]
+    public void EngineAndDesktopFilesSitInTheFolderOfTheirNamespace(string project)
+    {
+        var root = Path.Combine(sr_repository, "src", project);
+        var wrong = SourceFiles(root)
+            .Select(file => (File: Relative(root, file), Namespace: NamespaceOf(file)))
+            .Where(f => f.Namespace != string.Join('.', new[] { "Pantrova", project, Path.GetDirectoryName(f.File)!.Replace('/', '.') }.Where(p => p.Length > 0)))
+            .Select(f => $"src/{project}/{f.File}: namespace {f.Namespace}")
+            .ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     [Fact]
     public void EveryGameTypeIsFoundFromItsFullName()
     {

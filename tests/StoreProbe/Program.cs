@@ -28,18 +28,7 @@ public static class Program
     private static int SaveDirectly(string folder)
     {
         var store = new PreferenceFile(folder);
-        var clock = Stopwatch.StartNew();
-        var stdout = Console.Out;
-        for (int n = store.GetInt("n") + 1; clock.Elapsed < sr_lifetime; n++)
-        {
-            store.SetInt("n", n);
-            store.SetFloat("half", n * 0.5f);
-            store.SetString("pad", Pad(n));
-            store.Save();
-            stdout.Write($"{n}\n");
-            stdout.Flush();
-        }
-        return 0;
+        return SaveUntilKilled(store, store.Save);
     }
 
     private static int SaveAtFrameEnds(string folder)
@@ -47,6 +36,19 @@ public static class Program
         using var host = new HeadlessHost();
         host.Runtime.GetSystem<PlayerData>().UseFolder(folder);
         var store = host.Runtime.GetSystem<PreferenceFile>();
+        return SaveUntilKilled(store, () =>
+        {
+            host.Step();
+            store.WaitForWrites();
+        });
+    }
+
+    /// <summary>
+    /// Sets three values for each n and saves them through <paramref name="save"/>, then prints n: every number
+    /// printed has reached the disk, so a killed run's file must hold at least the last one printed.
+    /// </summary>
+    private static int SaveUntilKilled(PreferenceFile store, Action save)
+    {
         var clock = Stopwatch.StartNew();
         var stdout = Console.Out;
         for (int n = store.GetInt("n") + 1; clock.Elapsed < sr_lifetime; n++)
@@ -54,8 +56,7 @@ public static class Program
             store.SetInt("n", n);
             store.SetFloat("half", n * 0.5f);
             store.SetString("pad", Pad(n));
-            host.Step();
-            store.WaitForWrites();
+            save();
             stdout.Write($"{n}\n");
             stdout.Flush();
         }

@@ -3,74 +3,39 @@ using System.Runtime.CompilerServices;
 
 namespace Pantrova.Engine.Tasks;
 
-/// <summary>Builds the <see cref="FrameTask"/> of an async method; used by the compiler.</summary>
+/// <summary>
+/// Builds the <see cref="FrameTask"/> of an async method; used by the compiler. A method without a result is
+/// built as one whose result is nothing, so both kinds share one builder, one kind of box and one pool per state
+/// machine.
+/// </summary>
 [EditorBrowsable(EditorBrowsableState.Never)]
 public struct FrameTaskMethodBuilder
 {
-    private AsyncBox? _box;
-    private Exception? _syncError;
+    private FrameTaskMethodBuilder<NoResult> _builder;
 
     public static FrameTaskMethodBuilder Create() => default;
 
-    public readonly FrameTask Task
-    {
-        get
-        {
-            if (_box != null)
-            {
-                return new FrameTask(_box, _box.Version);
-            }
-            return _syncError != null ? FrameTask.FromException(_syncError) : default;
-        }
-    }
+    public readonly FrameTask Task => _builder.UntypedTask;
 
-    // The first part of the method runs here, inside the caller's call.
     public readonly void Start<TStateMachine>(ref TStateMachine stateMachine)
-        where TStateMachine : IAsyncStateMachine => stateMachine.MoveNext();
+        where TStateMachine : IAsyncStateMachine => _builder.Start(ref stateMachine);
 
     public readonly void SetStateMachine(IAsyncStateMachine stateMachine)
     {
     }
 
-    public void SetResult()
-    {
-        if (_box != null)
-        {
-            _box.Complete(null);
-        }
-    }
+    public void SetResult() => _builder.SetResult(default);
 
-    public void SetException(Exception exception)
-    {
-        if (_box != null)
-        {
-            _box.Complete(exception);
-        }
-        else
-        {
-            _syncError = exception;
-        }
-    }
+    public void SetException(Exception exception) => _builder.SetException(exception);
 
     public void AwaitOnCompleted<TAwaiter, TStateMachine>(ref TAwaiter awaiter, ref TStateMachine stateMachine)
         where TAwaiter : INotifyCompletion
-        where TStateMachine : IAsyncStateMachine => awaiter.OnCompleted(GetBox(ref stateMachine).MoveNextAction);
+        where TStateMachine : IAsyncStateMachine => _builder.AwaitOnCompleted(ref awaiter, ref stateMachine);
 
     public void AwaitUnsafeOnCompleted<TAwaiter, TStateMachine>(ref TAwaiter awaiter, ref TStateMachine stateMachine)
         where TAwaiter : ICriticalNotifyCompletion
-        where TStateMachine : IAsyncStateMachine => awaiter.UnsafeOnCompleted(GetBox(ref stateMachine).MoveNextAction);
+        where TStateMachine : IAsyncStateMachine => _builder.AwaitUnsafeOnCompleted(ref awaiter, ref stateMachine);
 
-    private AsyncBox<TStateMachine> GetBox<TStateMachine>(ref TStateMachine stateMachine)
-        where TStateMachine : IAsyncStateMachine
-    {
-        if (_box != null)
-        {
-            return Unsafe.As<AsyncBox<TStateMachine>>(_box);
-        }
-        var box = AsyncBox<TStateMachine>.Rent();
-        // Set the box before the copy, so the builder inside the boxed state machine knows its box too.
-        _box = box;
-        box.StateMachine = stateMachine;
-        return box;
-    }
+    /// <summary>The result of a method that has none.</summary>
+    internal readonly struct NoResult;
 }

@@ -25,6 +25,19 @@ public struct FrameTaskMethodBuilder<T>
         }
     }
 
+    /// <summary>The same task without its result, for the builder of methods that have none.</summary>
+    internal readonly FrameTask UntypedTask
+    {
+        get
+        {
+            if (_box != null)
+            {
+                return new FrameTask(_box, _box.Version);
+            }
+            return _syncError != null ? FrameTask.FromException(_syncError) : default;
+        }
+    }
+
     // The first part of the method runs here, inside the caller's call.
     public readonly void Start<TStateMachine>(ref TStateMachine stateMachine)
         where TStateMachine : IAsyncStateMachine => stateMachine.MoveNext();

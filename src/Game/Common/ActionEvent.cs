@@ -10,14 +10,7 @@ public sealed class ActionEvent
     public void Remove(Action callback) => _listeners.Remove(callback);
 
     /// <summary>Calls the listeners present at the start of the raise, in subscription order.</summary>
-    public void Raise()
-    {
-        var snapshot = _listeners.Snapshot;
-        for (int i = 0; i < snapshot.Length; i++)
-        {
-            snapshot[i]();
-        }
-    }
+    public void Raise() => _listeners.Raise();
 
     public void Clear() => _listeners.Clear();
 }

@@ -15,14 +15,7 @@ public class GameEvent : DataAsset
     /// <summary>Listeners registered now (duplicates counted).</summary>
     public int ListenerCount => _onEventCalled.Count;
 
-    public void Raise()
-    {
-        var snapshot = _onEventCalled.Snapshot;
-        for (int i = 0; i < snapshot.Length; i++)
-        {
-            snapshot[i]();
-        }
-    }
+    public void Raise() => _onEventCalled.Raise();
 
     public void AddListener(Action callback) => _onEventCalled.Add(callback);
 

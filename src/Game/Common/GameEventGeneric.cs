@@ -11,14 +11,7 @@ public abstract class GameEventGeneric<T> : DataAsset
     /// <summary>Listeners registered now (duplicates counted).</summary>
     public int ListenerCount => _onEventCalled.Count;
 
-    public void Raise(T t)
-    {
-        var snapshot = _onEventCalled.Snapshot;
-        for (int i = 0; i < snapshot.Length; i++)
-        {
-            snapshot[i](t);
-        }
-    }
+    public void Raise(T t) => _onEventCalled.Raise(t);
 
     public void AddListener(Action<T> callback) => _onEventCalled.Add(callback);
 

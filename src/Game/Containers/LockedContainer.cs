@@ -129,11 +129,7 @@ public class LockedContainer : Component, ISavable
         var revealed = _containerToUnlock!.Owner;
         revealed.Transform.SetParent(null, worldPositionStays: true);
         revealed.SetActive(true);
-        var snapshot = _onUnlocked.Snapshot;
-        for (int i = 0; i < snapshot.Length; i++)
-        {
-            snapshot[i](_containerToUnlock);
-        }
+        _onUnlocked.Raise(_containerToUnlock);
         _unlocked = true;
         PreferenceKeys.SetFlag(ContainerKey, true);
         Owner.SetActive(false);

@@ -44,9 +44,6 @@ public sealed class ShelfItemLook : Component
     private float _shake;
     private bool _onTop;
 
-    /// <summary>0 at rest, 1 fully lifted into the hand.</summary>
-    public float Lift => _lift;
-
     /// <summary>True while the item is drawn over everything.</summary>
     public bool IsOnTop => _onTop;
 

@@ -35,7 +35,6 @@ public sealed class CoinTween : Component
     private int _coins;
 
     /// <summary>Idle coins in the pool.</summary>
-    internal int IdleCoins => _coinsQueue.Count;
 
     /// <summary>The coin total as it was when the counter started.</summary>
     internal int CoinsAtStart => _coins;

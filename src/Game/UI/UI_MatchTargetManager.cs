@@ -41,10 +41,6 @@ public sealed class UI_MatchTargetManager : Component
     /// </summary>
     public static bool MatchInProgress { get; private set; }
 
-    internal IReadOnlyDictionary<string, UI_MatchTarget> TargetUIs => _targetUIs;
-
-    internal ImagePool Pool => _imagePool;
-
     internal float AnimDuration => _animDur;
 
     /// <summary>

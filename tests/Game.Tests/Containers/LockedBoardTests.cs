@@ -23,7 +23,7 @@ public sealed class LockedBoardTests
         var root = Path.Combine(Path.GetTempPath(), "pantrova-locked-" + Guid.NewGuid().ToString("N"));
         try
         {
-            CopyFolder(BoardHost.Library.Root, root);
+            FolderCopy.Copy(BoardHost.Library.Root, root);
             var file = Path.Combine(root, board);
             string text = File.ReadAllText(file);
             Assert.Contains(find, text, StringComparison.Ordinal);
@@ -51,18 +51,5 @@ public sealed class LockedBoardTests
             .ToDictionary(g => g.Key, g => g.Select(l => l.UnlockPrice).Distinct().ToArray());
         Assert.Equal([1, 2], prices.Keys.Order());
         Assert.All(prices, p => Assert.Single(p.Value));
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-        }
     }
 }

@@ -27,7 +27,7 @@ public sealed class BoxLevelTests
         {
             Assert.Equal(40, sales.Goal);
             Assert.Equal("0 / 40", goal.AmountText);
-            Assert.Empty(LevelHost.TargetRow.TargetUIs);
+            Assert.Empty(GameSeams.TargetUIs(LevelHost.TargetRow));
 
             var bot = new GreedyBot(game);
             while (CoinManager.TotalCoins == 0 && bot.PlayOne())

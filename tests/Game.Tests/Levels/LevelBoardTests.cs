@@ -113,7 +113,7 @@ public sealed class LevelBoardTests
         var root = Path.Combine(Path.GetTempPath(), "pantrova-boards-" + Guid.NewGuid().ToString("N"));
         try
         {
-            CopyFolder(LevelHost.Library.Root, root);
+            FolderCopy.Copy(LevelHost.Library.Root, root);
             File.WriteAllText(Path.Combine(root, "prefabs", "boards", "empty.prefab.json"),
                 """{ "root": { "name": "Board", "components": [ { "type": "ShelvesInitializeManager", "fields": { "_shelves": [] } } ] } }""");
             var level = Path.Combine(root, "levels", "level-001.asset.json");
@@ -136,18 +136,5 @@ public sealed class LevelBoardTests
     {
         var deal = string.Join("|", LevelHost.Shelves.Select(s => s.Owner.Name + ":" + string.Join(",", BoardHost.Ids(s))));
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(deal)))[..16];
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-        }
     }
 }

@@ -28,7 +28,7 @@ public sealed class LevelFlowTests
         Assert.Equal("2", LevelHost.Text("Top Bar Canvas/Progress/Next/Number").Value);
         Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
         Assert.Equal(1, SceneController.UILevelIndex);
-        Assert.Equal(0, SceneController.CurrentLevelIndex);
+        Assert.Equal(0, GameSeams.CurrentLevelIndex);
         Assert.False(PreferenceStore.HasKey(LevelManager._LEVEL_KEY));
         Assert.Empty(game.Errors);
     }
@@ -259,7 +259,7 @@ public sealed class LevelFlowTests
         Assert.True(new GreedyBot(game).PlayLevel());
         game.Settle();
         var coins = SceneObject.FindFirst<Pantrova.UI.CoinTween>()!;
-        int idle = coins.IdleCoins;
+        int idle = GameSeams.IdleCoins(coins);
 
         game.Click("End Canvas/Win Panel/Next");
         int clicked = game.Frame;
@@ -268,7 +268,7 @@ public sealed class LevelFlowTests
         Assert.Equal(50, CoinManager.TotalCoins);
         Assert.Equal(50, PreferenceStore.GetInt("coin", -1));
         Assert.Equal("50", LevelHost.Text("Top Bar Canvas/Coins/Count").Value);
-        Assert.Equal(idle - Pantrova.UI.CoinTween.CoinsPerBurst, coins.IdleCoins);
+        Assert.Equal(idle - Pantrova.UI.CoinTween.CoinsPerBurst, GameSeams.IdleCoins(coins));
         Assert.False(LevelHost.Button("End Canvas/Win Panel/Next").Interactable);
         game.WaitForLevel();
         Assert.Equal(1, LevelManager.LevelIndex);
@@ -364,10 +364,7 @@ public sealed class LevelFlowTests
             }
             using (var again = new LevelHost(folder))
             {
-                Assert.Equal(2, LevelManager.UILevelIndex);
-                Assert.Equal(1, LevelManager.LevelIndex);
-                Assert.Equal(50, CoinManager.TotalCoins);
-                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
+                AssertOnSecondLevelWithTheReward();
             }
             using (var third = new LevelHost(folder))
             {
@@ -397,10 +394,7 @@ public sealed class LevelFlowTests
             }
             using (var again = new LevelHost(folder))
             {
-                Assert.Equal(2, LevelManager.UILevelIndex);
-                Assert.Equal(1, LevelManager.LevelIndex);
-                Assert.Equal(50, CoinManager.TotalCoins);
-                Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
+                AssertOnSecondLevelWithTheReward();
             }
         }
         finally
@@ -451,5 +445,14 @@ public sealed class LevelFlowTests
         var next = LevelHost.Object("End Canvas/Unlock Panel/Next");
         next.SetActive(true);
         ((RectTransform)next.Transform).AnchoredPosition = new System.Numerics.Vector2(0, 1150);
+    }
+
+    /// <summary>A start after the first win: level 2 (list index 1) at its full budget, with the 50 coins paid.</summary>
+    private static void AssertOnSecondLevelWithTheReward()
+    {
+        Assert.Equal(2, LevelManager.UILevelIndex);
+        Assert.Equal(1, LevelManager.LevelIndex);
+        Assert.Equal(50, CoinManager.TotalCoins);
+        Assert.Equal(LevelFixtures.Authored(2).MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);
     }
 }

@@ -80,7 +80,7 @@ public sealed class SavingTests : IDisposable
         Assert.Equal("container_7", PreferenceKeys.Container(7));
         Assert.Equal(1, Pantrova.Managers.LevelManager.UILevelIndex);
         Assert.Equal(0, Pantrova.Managers.LevelManager.LevelIndex);
-        Assert.Equal(0, SceneController.CurrentLevelIndex);
+        Assert.Equal(0, GameSeams.CurrentLevelIndex);
     }
 
     [Theory]

@@ -74,11 +74,11 @@ public sealed class CoinTweenTests : IDisposable
         Assert.Equal(3, Flying().Count);
         _fromScreen.Raise(new Vector2(500, 600));
         Assert.Equal(3, Flying().Count);
-        Assert.Equal(0, _counter.IdleCoins);
+        Assert.Equal(0, GameSeams.IdleCoins(_counter));
 
         _host.RunFor(1.25f);
         Assert.Empty(Flying());
-        Assert.Equal(3, _counter.IdleCoins);
+        Assert.Equal(3, GameSeams.IdleCoins(_counter));
         _fromScreen.Raise(new Vector2(500, 600));
         Assert.Equal(3, Flying().Count);
     }

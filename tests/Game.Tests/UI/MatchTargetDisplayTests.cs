@@ -54,7 +54,7 @@ public sealed class MatchTargetDisplayTests
     {
         using var game = new LevelHost();
         var pool = LevelHost.Object("In-Game Canvas/ImageParent").Transform;
-        var widget = LevelHost.TargetRow.TargetUIs["apple"];
+        var widget = GameSeams.TargetUIs(LevelHost.TargetRow)["apple"];
         var starts = new List<(Vector3 Expected, Vector3 Icon, Vector3 Scale)>();
         LevelHost.Library.Load<GameEventShelfItem>("channels/item-matched.asset.json").AddListener(item =>
         {
@@ -101,8 +101,8 @@ public sealed class MatchTargetDisplayTests
     {
         var level = LevelFixtures.With(LevelFixtures.Authored(1), targets: [LevelFixtures.Target("apple", 3), LevelFixtures.Target("can", 99)], budget: 999);
         using var game = new LevelHost(levels: [level]);
-        var widget = LevelHost.TargetRow.TargetUIs["apple"];
-        var other = LevelHost.TargetRow.TargetUIs["can"];
+        var widget = GameSeams.TargetUIs(LevelHost.TargetRow)["apple"];
+        var other = GameSeams.TargetUIs(LevelHost.TargetRow)["can"];
         game.Step(2);
         var place = (widget.Transform.Position, other.Transform.Position);
         var bot = new GreedyBot(game);

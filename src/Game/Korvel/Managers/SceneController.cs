@@ -24,10 +24,6 @@ public static class SceneController
     /// <summary>Count of scene advances, 1-based.</summary>
     public static int UILevelIndex { get; private set; } = 1;
 
-    internal static IReadOnlyList<int> PlayableSceneIndexes => sr_playableSceneIndexes;
-
-    internal static int CurrentLevelIndex => s_currentLevelIndex;
-
     [RuntimeInitialize(RuntimeInitializeTiming.BeforeFirstScene)]
     public static void InitiateThisClass()
     {

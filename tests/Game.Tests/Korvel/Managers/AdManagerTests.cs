@@ -119,7 +119,7 @@ public sealed class AdManagerTests : IDisposable
     [Fact]
     public void ALoadedBannerShowsBothImagesAndWithoutABannerManagerNothingHappens()
     {
-        Ads.OnLoadBanner();
+        GameSeams.OnLoadBanner(Ads);
         Assert.True(LevelHost.IsShown("Ads/Ad Canvas/Banner"));
         Assert.True(LevelHost.IsShown("Ads/Ad Canvas/Banner Badge"));
         UIBannerManager.instance!.CloseBannerImages();
@@ -127,7 +127,7 @@ public sealed class AdManagerTests : IDisposable
 
         SceneObject.Destroy(UIBannerManager.instance);
         _game.Step();
-        Ads.OnLoadBanner();
+        GameSeams.OnLoadBanner(Ads);
         Assert.False(LevelHost.IsShown("Ads/Ad Canvas/Banner"));
     }
 

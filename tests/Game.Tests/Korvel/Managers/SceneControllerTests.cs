@@ -3,6 +3,7 @@ using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Logging;
 using Pantrova.Engine.Storage;
+using Pantrova.Game.Tests.Support;
 
 namespace Pantrova.Game.Tests.Korvel.Managers;
 
@@ -28,7 +29,7 @@ public sealed class SceneControllerTests : IDisposable
         Boot(paths.Split('|'));
         SceneController.InitiateThisClass();
 
-        Assert.Equal(expected, string.Join(' ', SceneController.PlayableSceneIndexes));
+        Assert.Equal(expected, string.Join(' ', GameSeams.PlayableSceneIndexes));
     }
 
     [Fact]
@@ -39,7 +40,7 @@ public sealed class SceneControllerTests : IDisposable
 
         host.StartRoutine(SceneController.NextLevel());
 
-        Assert.Equal(0, SceneController.CurrentLevelIndex);
+        Assert.Equal(0, GameSeams.CurrentLevelIndex);
         Assert.Equal(2, SceneController.UILevelIndex);
         Assert.Equal(0, PreferenceStore.GetInt(SceneController._LEVEL_KEY, -1));
         Assert.Equal(2, PreferenceStore.GetInt(SceneController._FAKE_LEVEL_KEY, -1));
@@ -57,7 +58,7 @@ public sealed class SceneControllerTests : IDisposable
 
         SceneController.InitiateThisClass();
 
-        Assert.Equal(0, SceneController.CurrentLevelIndex);
+        Assert.Equal(0, GameSeams.CurrentLevelIndex);
         var warning = Assert.Single(_host.LogSink.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains("levelKey", warning.Message);
     }

@@ -12,11 +12,19 @@ public sealed class GameWindow : IDisposable
     private bool _open;
     private bool _closeRequested;
     private bool _fullScreenOnShow;
-    private WindowPlacement? _windowed;
+    // The size and place out of full screen, followed every frame in plain numbers (a placement is made on demand).
+    private bool _windowedKnown;
+    private int _windowedX, _windowedY, _windowedWidth, _windowedHeight;
 
     private GameWindow()
     {
     }
+
+    /// <summary>
+    /// Whether a wide window gets the landscape screen: the game has a landscape arrangement, the engine showcase
+    /// only its portrait one, which stays letterboxed.
+    /// </summary>
+    public bool AllowsLandscape { get; set; } = true;
 
     /// <summary>Where the virtual screen sits in the window this frame (logical pixels).</summary>
     public Letterbox Letterbox { get; private set; }
@@ -90,7 +98,7 @@ public sealed class GameWindow : IDisposable
         {
             throw new StartupFailure("Pantrova could not open its window: the display did not give it an OpenGL 3.3 window.");
         }
-        var window = new GameWindow { _open = true };
+        var window = new GameWindow { _open = true, AllowsLandscape = !options.Showcase };
         Raylib.SetWindowMinSize(Options.MinimumWidth, Options.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The program paces itself (FramePacer) so that it can poll input while it waits.
@@ -153,17 +161,33 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         _fullScreenOnShow = placement.FullScreen;
-        _windowed = placement with { FullScreen = false };
+        KeepWindowed(placement.X, placement.Y, placement.Width, placement.Height);
         Refresh();
     }
 
     /// <summary>Where the window is now, as the next start should find it: its size and place out of full screen, and whether it is in full screen.</summary>
-    public WindowPlacement Placement => (_windowed ?? Windowed()) with { FullScreen = IsFullScreen };
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (!_windowedKnown)
+            {
+                FollowWindowed();
+            }
+            return new WindowPlacement(_windowedX, _windowedY, _windowedWidth, _windowedHeight, IsFullScreen);
+        }
+    }
 
-    private static WindowPlacement Windowed()
+    private void FollowWindowed()
     {
         var at = Raylib.GetWindowPosition();
-        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        KeepWindowed((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void KeepWindowed(int x, int y, int width, int height)
+    {
+        (_windowedX, _windowedY, _windowedWidth, _windowedHeight) = (x, y, width, height);
+        _windowedKnown = true;
     }
 
     /// <summary>Reads the window's current size; call once a frame (the window may have been resized).</summary>
@@ -175,12 +199,12 @@ public sealed class GameWindow : IDisposable
         FramebufferWidth = Math.Max(Raylib.GetRenderWidth(), 1);
         FramebufferHeight = Math.Max(Raylib.GetRenderHeight(), 1);
         DpiScale = FramebufferWidth / (float)LogicalWidth;
-        Letterbox = Letterbox.Fit(LogicalWidth, LogicalHeight);
+        Letterbox = Letterbox.Fit(LogicalWidth, LogicalHeight, AllowsLandscape);
         // The size and place out of full screen are what the next start restores, so they are not followed while the
         // window covers its monitor.
         if (_open && !_fullScreenOnShow && !IsFullScreen && !Raylib.IsWindowHidden())
         {
-            _windowed = Windowed();
+            FollowWindowed();
         }
     }
 

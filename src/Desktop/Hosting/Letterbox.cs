@@ -26,12 +26,13 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
 
     public bool IsLandscape => VirtualWidth > VirtualHeight;
 
-    public static Letterbox Fit(float windowWidth, float windowHeight)
+    /// <summary>The screen for a window of this size; without <paramref name="landscape"/> always the portrait one, letterboxed.</summary>
+    public static Letterbox Fit(float windowWidth, float windowHeight, bool landscape = true)
     {
         windowWidth = MathF.Max(windowWidth, 1);
         windowHeight = MathF.Max(windowHeight, 1);
         int virtualWidth = Screen.PortraitWidth, virtualHeight = Screen.PortraitHeight;
-        if (windowWidth >= windowHeight * LandscapeFrom)
+        if (landscape && windowWidth >= windowHeight * LandscapeFrom)
         {
             float aspect = MathF.Min(windowWidth / windowHeight, WidestAspect);
             virtualWidth = (int)MathF.Round(Screen.PortraitHeight * aspect);

@@ -124,6 +124,32 @@ public sealed class LandscapeLayoutTests
         }
     }
 
+    /// <summary>Coins earned on the board fly from where they were earned to the coin counter, at the top right of the wide screen.</summary>
+    [Fact]
+    public void CoinsFlyFromTheBoardToTheCounterAtTheTopRight()
+    {
+        using var game = new LevelHost(beforeBoot: Landscape);
+        var icon = LevelLayoutTests.Bounds("Top Bar Canvas/Coins/Icon");
+        var target = (icon.Min + icon.Max) / 2;
+        Assert.True(target.X > Wide - 330 && target.Y > 1920 - 104, $"the coin counter's icon is at {target}");
+        var from = BoardHost.AimAt(LevelHost.Shelf(4));
+        var start = game.Host.WorldToScreen(from);
+
+        LevelHost.Library.Load<GameEventVector3>("channels/coin-world-to-ui.asset.json").Raise(from);
+        game.Step(20);
+
+        var coins = SceneObject.FindByName("Coins")!.Transform.Children.Where(c => c.Owner.Name.StartsWith("Coin", StringComparison.Ordinal) && c.Owner.ActiveSelf).ToList();
+        Assert.NotEmpty(coins);
+        foreach (var coin in coins)
+        {
+            var at = new Vector2(coin.Position.X, coin.Position.Y);
+            // On its way: past its start (within the spread of it), nearer the counter.
+            Assert.True(Vector2.Distance(at, new Vector2(target.X, target.Y)) < Vector2.Distance(start, new Vector2(target.X, target.Y)), $"a coin is at {at}, from {start} to {target}");
+        }
+        game.Step(150);
+        Assert.DoesNotContain(SceneObject.FindByName("Coins")!.Transform.Children, c => c.Owner.Name.StartsWith("Coin", StringComparison.Ordinal) && c.Owner.ActiveSelf);
+    }
+
     private static void Landscape(HeadlessHost host) => host.Runtime.SetScreenSize(Wide, 1920);
 
     private static LevelData Level(string board)

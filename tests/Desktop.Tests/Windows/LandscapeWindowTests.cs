@@ -60,7 +60,7 @@ public sealed class LandscapeWindowTests : IDisposable
 
     /// <summary>
     /// A first start without --size opens at 85 % of the screen's height in 16:9; the player's size and place, and
-    /// then full screen (F11), are there again at the next start.
+    /// then full screen (F11), are there again at the next start, and Alt+Enter leaves full screen for them.
     /// </summary>
     [MouseFact]
     public void TheWindowOpensWhereItWasLeft()
@@ -87,8 +87,17 @@ public sealed class LandscapeWindowTests : IDisposable
         Assert.Equal((60, 40, 1280, 720), again);
         Assert.Equal(new WindowPlacement(60, 40, 1280, 720, true), WindowPlacement.Load(profile));
 
-        var full = WithWindow(launch, Geometry);
+        // Back in full screen; Alt+Enter leaves it for the kept window.
+        var (full, left) = WithWindow(launch, game =>
+        {
+            var covering = Geometry(game);
+            game.Xdotool("key", "--window", game.WindowId, "alt+Return");
+            Thread.Sleep(800);
+            return (covering, Geometry(game));
+        });
         Assert.Equal((0, 0, 1920, 1200), full);
+        Assert.Equal((1280, 720), (left.W, left.H));
+        Assert.Equal(new WindowPlacement(left.X, left.Y, 1280, 720, false), WindowPlacement.Load(profile));
     }
 
     private static T WithWindow<T>(RealGame.Launch launch, Func<RealGame, T> act)

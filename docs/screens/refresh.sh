@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Refreshes the screenshots in docs/screens from the current build: the first level at the three window sizes,
-# a drag in progress, the pause panel, a five-digit level number, a box level after a kept replay, all twelve
-# kinds of goods side by side, and greyscale copies of the goods and of the small window.
+# a drag in progress, the pause panel, a five-digit level number, a box level after a kept replay, --watch's red
+# band, all twelve kinds of goods side by side, and greyscale copies of the goods and of the small window.
 # Needs xvfb-run (or a DISPLAY) and, for the drag, xdotool. Run from anywhere: bash docs/screens/refresh.sh
 set -euo pipefail
 
@@ -37,8 +37,33 @@ python3 "$repo/tools/greyscale.py" "$out/level-1-270x480.png" "$out/level-1-270x
 profile "$work/five" 1 12345 0
 shot level-12345-540x960 540x960 --data-dir "$work/five"
 
-"${game[@]}" --replay "$repo/tests/Desktop.Tests/Replays/boxes-level-3.replay.json" --screenshot "$out/box-level-after-replay-540x960.png" > /dev/null 2>&1
+# A kept replay plays only on the levels it was recorded on (kept beside it, with the level list of that time).
+cp -r "$repo/content" "$work/recorded"
+rm "$work/recorded"/levels/*.asset.json
+cp "$repo"/tests/Desktop.Tests/Replays/levels/*.asset.json "$work/recorded/levels/"
+python3 - "$work/recorded/scenes/Level.scene.json" "$repo/tests/Desktop.Tests/Replays/levels/list.json" <<'PY'
+import json, re, sys
+text = open(sys.argv[1]).read()
+levels = json.load(open(sys.argv[2]))
+open(sys.argv[1], "w").write(re.sub(r'"_levels": \[[^\]]*\]', '"_levels": [' + ", ".join(json.dumps(l) for l in levels) + "]", text, count=1))
+PY
+"${game[@]}" --content "$work/recorded" --replay "$repo/tests/Desktop.Tests/Replays/boxes-level-3.replay.json" --screenshot "$out/box-level-after-replay-540x960.png" > /dev/null 2>&1
 echo "docs/screens/box-level-after-replay-540x960.png"
+
+# --watch refusing an edit of the level being played, its red band over the game: a budget the solver cannot win
+# in, and a value of the wrong kind. (The -before shots were taken once, from the build before the band.)
+watched() { # name sed-edit
+  rm -rf "$work/watched" && cp -r "$repo/content" "$work/watched"
+  "${game[@]}" --fresh --watch --content "$work/watched" --size 540x960 --frames 420 --screenshot "$out/$1.png" > "$work/watch.log" 2>&1 &
+  local pid=$!
+  for _ in $(seq 1 100); do grep -q "first frame" "$work/watch.log" && break; sleep 0.1; done
+  sleep 1
+  sed -i "$2" "$work/watched/levels/level-001.asset.json"
+  wait "$pid"
+  echo "docs/screens/$1.png"
+}
+watched watch-unwinnable-540x960 's/"_moveCount": [0-9]*/"_moveCount": 2/'
+watched watch-fault-540x960 's/"_moveCount": [0-9]*/"_moveCount": "ten"/'
 
 # All twelve kinds on the eight-shelf board: a copy of the content whose second level (no tutorial) deals every kind.
 cp -r "$repo/content" "$work/content"

@@ -9,6 +9,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.EnterMain();
+        CrashReport.Install();
+        Rendering.OpenGlLibrary.Install();
         var options = OptionsParser.Parse(args, out var error);
         if (options == null)
         {
@@ -27,6 +29,17 @@ public static class Program
             Console.Out.WriteLine(OptionsParser.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(GameVersion.Title);
+            return 0;
+        }
+        // Before any work: a run whose result cannot be written is not started.
+        if (OutputFile.FirstProblem(options) is { } unwritable)
+        {
+            Console.Error.WriteLine(unwritable);
+            return 2;
+        }
         if (options.Levels)
         {
             return LevelsCommand.Run(options, Console.Out, Console.Error);
@@ -34,11 +47,6 @@ public static class Program
         if (options.Check)
         {
             return ContentCheck.Run(options, Console.Out, Console.Error);
-        }
-        if (options.ScreenshotPath is { } screenshot && ScreenshotFile.Problem(screenshot) is { } problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
         }
         try
         {
@@ -52,9 +60,7 @@ public static class Program
         catch (Exception e)
         {
             // Not the player's business in detail: one line here, the whole story in a file beside the profile.
-            string report = CrashReport.Write(e);
-            Console.Error.WriteLine($"Pantrova stopped because of an unexpected error: {e.Message}");
-            Console.Error.WriteLine($"The details are in {report}.");
+            CrashReport.Tell(e);
             return 1;
         }
     }

@@ -11,6 +11,9 @@ public sealed record Options
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 
+    /// <summary>Print the game's version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Validate the content and stop, without a window.</summary>
     public bool Check { get; init; }
 

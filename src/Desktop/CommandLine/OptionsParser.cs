@@ -37,6 +37,7 @@ public static class OptionsParser
           --debug             debug mode: a debug panel over the game (its tab is in the bottom right corner)
           --verbose           print information messages of the engine and raylib
           --help              show this text
+          --version           print the game's version
         """;
 
     /// <summary>The options, or null and an error message.</summary>
@@ -68,6 +69,7 @@ public static class OptionsParser
                     }
                     break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--fresh": o = o with { Fresh = true }; break;
                 case "--stats": o = o with { Stats = true }; break;
                 case "--startup-trace": o = o with { StartupTrace = true }; break;

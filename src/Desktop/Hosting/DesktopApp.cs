@@ -51,6 +51,7 @@ public sealed partial class DesktopApp : IDisposable
     private readonly List<(int Index, Engine.UI.Rect Solid)> _covers = [];
     private int _firstShownFrame = 1;
     private ContentWatch? _watch;
+    private FaultBanner? _faultBanner;
     private string? _screenshotProblem;
     // Frame-time measuring (--hitches): every frame's stages, and what the game did in it.
     private readonly FrameTimeline? _timeline;
@@ -87,6 +88,7 @@ public sealed partial class DesktopApp : IDisposable
     {
         var sink = new ConsoleLogSink(verbose);
         Log.AddSink(sink);
+        Log.AddSink(CrashReport.Recent);
         try
         {
             return AudioBridge.Open(verbose);
@@ -94,6 +96,7 @@ public sealed partial class DesktopApp : IDisposable
         finally
         {
             Log.RemoveSink(sink);
+            Log.RemoveSink(CrashReport.Recent);
         }
     }
 
@@ -102,8 +105,32 @@ public sealed partial class DesktopApp : IDisposable
     {
         using var signals = new QuitSignals();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        using var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime();
+        bool crashed = false;
+        try
+        {
+            return Run(options, runtime, signals);
+        }
+        catch (Exception e) when (e is not StartupFailure)
+        {
+            crashed = true;
+            throw;
+        }
+        finally
+        {
+            // After a crash the runtime is left as it stands: its shut-down would run the quit handlers and save
+            // the profile from a frame that stopped halfway, over the last good one on disk.
+            if (!crashed)
+            {
+                runtime.Dispose();
+            }
+        }
+    }
+
+    private static int Run(Options options, EngineRuntime runtime, QuitSignals signals)
+    {
         Log.AddSink(new ConsoleLogSink(options.Verbose));
+        Log.AddSink(CrashReport.Recent);
         StartupTrace.Mark("engine runtime made");
         // The content is read on a worker thread while this one opens the window, hidden until the content and the
         // profile are set up: a start refused for its content shows no window.
@@ -124,7 +151,7 @@ public sealed partial class DesktopApp : IDisposable
                 window.Place(WindowPlacement.Load(setup.DataFolder));
             }
             window?.Show();
-            var problem = options.Headless ? ReplayHeadless.Run(options, runtime) : Play(options, runtime, setup, window!, signals);
+            var problem = options.Headless ? ReplayHeadless.Run(options, runtime, signals) : Play(options, runtime, setup, window!, signals);
             if (problem != null)
             {
                 // The run itself ended the orderly way; the picture it was asked for is missing, and that is a failure.
@@ -176,6 +203,7 @@ public sealed partial class DesktopApp : IDisposable
 #if !NATIVE_BUILD
         JitWarmup.Start(typeof(Korvel.Managers.GameManager).Assembly, typeof(EngineRuntime).Assembly, typeof(DesktopApp).Assembly);
 #endif
+        WindowIcon.Apply(setup.ContentRoot);
         using var app = new DesktopApp(options, window, runtime, fonts, signals);
         // The content's images are decoded ahead on a worker, so the first frame that shows a sprite only uploads it.
         app._textures.Prefetch(setup.ContentRoot);
@@ -197,10 +225,10 @@ public sealed partial class DesktopApp : IDisposable
         {
             Console.Error.WriteLine(unsaved);
         }
-        bool replayMatched = app._replay?.Finish(app._framesRun, Console.Out) ?? true;
+        var replayProblem = app._replay?.Finish(app._framesRun, Console.Out);
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
-        return app._screenshotProblem ?? (replayMatched ? null : "The replay did not end in the state it was recorded in.");
+        return app._screenshotProblem ?? replayProblem;
     }
 
     private void Loop()
@@ -217,6 +245,11 @@ public sealed partial class DesktopApp : IDisposable
         {
             frame++;
             bool lastFrame = _options.Frames > 0 ? frame >= _options.Frames : _replay is { IsPlayback: true } r && frame >= r.LastFrame;
+            if (_replay is { } recording && recording.IsFull(frame))
+            {
+                Console.Out.WriteLine($"The recording holds the most frames a replay may play ({ReplayFile.MaxEndFrame}): the run ends here.");
+                lastFrame = true;
+            }
             double start = pacer.Now;
             _timeline?.BeginFrame();
             // Recorded and replayed runs step at a fixed rate, so that the same inputs make the same game.
@@ -231,7 +264,7 @@ public sealed partial class DesktopApp : IDisposable
                 _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             }
             last = start;
-            if (lastFrame)
+            if (lastFrame || _replay?.Refusal != null)
             {
                 break;
             }
@@ -449,7 +482,8 @@ public sealed partial class DesktopApp : IDisposable
         {
             // Over everything, the goods drawn on top included.
             FrameRenderer.Begin2D(_window);
-            FaultBanner.Draw(fault, (int)Engine.Rendering.Screen.Width);
+            _faultBanner ??= new FaultBanner(_fonts);
+            _faultBanner.Draw(fault, Engine.Rendering.Screen.Width, commands);
         }
     }
 

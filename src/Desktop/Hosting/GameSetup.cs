@@ -34,6 +34,8 @@ public static class GameSetup
         content.Apply(runtime);
         string folder = DataFolder(options);
         runtime.GetSystem<PlayerData>().UseFolder(folder);
+        // A crash report goes beside the profile; a fresh profile's folder goes at the end of its run, so not there.
+        CrashReport.Folder = options.Fresh && options.DataDirectory == null ? null : folder;
         // The profile is read now, before the window shows, so that a profile that cannot be saved is told at start.
         _ = runtime.GetSystem<PreferenceFile>().SavingDisabledReason;
         StartupTrace.Mark("profile read");

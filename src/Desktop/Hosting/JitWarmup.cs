@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -31,6 +32,10 @@ public static class JitWarmup
     }
 
     /// <summary>Prepares every <see cref="Workers"/>-th type of the assemblies, starting at <paramref name="worker"/>.</summary>
+    // In a trimmed build the walk sees only the types and methods the trimmer kept, which are the ones that can run.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Warms up whatever the trimmer kept; nothing depends on a member being found.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Warms up whatever the trimmer kept; nothing depends on a member being found.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Warms up whatever the trimmer kept; nothing depends on a member being found.")]
     private static void Prepare(Assembly[] assemblies, int worker)
     {
         int index = 0;
@@ -64,6 +69,7 @@ public static class JitWarmup
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A trimmed method body is compiled as it stands.")]
     private static void PrepareOne(MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters || (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0

@@ -59,7 +59,16 @@ public static class LevelsCommand
         }
         if (options.CsvPath != null)
         {
-            File.WriteAllLines(options.CsvPath, [string.Join(',', sr_columns), .. rows.Select(r => string.Join(',', r.Select(Csv)))]);
+            try
+            {
+                File.WriteAllLines(options.CsvPath, [string.Join(',', sr_columns), .. rows.Select(r => string.Join(',', r.Select(Csv)))]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Checked at the start; what fails now (a full disk, a folder gone) is said, not thrown.
+                errors.WriteLine($"Pantrova cannot write the levels table '{options.CsvPath}': {e.Message.TrimEnd('.')}.");
+                return 1;
+            }
         }
         if (failures > 0)
         {

@@ -4,9 +4,11 @@ using Pantrova.Engine.UI;
 namespace Pantrova.Desktop.Interface;
 
 /// <summary>
-/// Finds a TrueType file for a font name and style on this machine: fontconfig's best match when it is installed,
-/// then the places Debian, Fedora and Arch put DejaVu, Liberation and FreeFont. A fresh Debian may have no font at
-/// all; then there is no file and the caller falls back to raylib's built-in font.
+/// Finds a TrueType file for a font name and style. The default family ships with the game, in the content's
+/// fonts folder, so a player's machine needs no font of its own; other families (and a content folder without
+/// them) are looked for on this machine: fontconfig's best match when it is installed, then the places Debian,
+/// Fedora and Arch put DejaVu, Liberation and FreeFont. With no file at all the caller falls back to raylib's
+/// built-in font.
 /// </summary>
 public static class FontFinder
 {
@@ -24,7 +26,32 @@ public static class FontFinder
         "/usr/share/fonts/truetype/freefont",
     ];
 
-    /// <summary>The file for <paramref name="family"/> in <paramref name="style"/>, or null when the machine has no usable font.</summary>
+    /// <summary>The content folder that holds the fonts the game ships, below the content root.</summary>
+    public const string BundledFolder = "fonts";
+
+    /// <summary>
+    /// The file for <paramref name="family"/> in <paramref name="style"/>: the content's own copy of the default
+    /// family when <paramref name="contentRoot"/> has it, else the machine's; null when there is no usable font.
+    /// </summary>
+    public static string? Find(string family, FontStyle style, string? contentRoot) =>
+        Bundled(family, style, contentRoot) ?? Find(family, style);
+
+    /// <summary>
+    /// The default family's file in the content: the regular or the bold face (the slanted styles use them upright,
+    /// as the interface draws no slanted text); null for another family or when the file is missing.
+    /// </summary>
+    public static string? Bundled(string family, FontStyle style, string? contentRoot)
+    {
+        if (contentRoot == null || (family.Length > 0 && family != DefaultFamily))
+        {
+            return null;
+        }
+        string file = style is FontStyle.Bold or FontStyle.BoldItalic ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
+        var path = Path.Combine(contentRoot, BundledFolder, file);
+        return File.Exists(path) ? Path.GetFullPath(path) : null;
+    }
+
+    /// <summary>The machine's file for <paramref name="family"/> in <paramref name="style"/>, or null when it has no usable font.</summary>
     public static string? Find(string family, FontStyle style)
     {
         foreach (var candidate in Candidates(family, style, FontConfigMatch(family, style)))

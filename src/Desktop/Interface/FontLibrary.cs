@@ -6,7 +6,8 @@ namespace Pantrova.Desktop.Interface;
 
 /// <summary>
 /// The fonts of the interface by name and style, each loaded once. A font asset that names a file of the content
-/// is read from there; any other name is looked up on the machine; whatever fails ends with raylib's built-in font.
+/// is read from there; the default family comes from the content's fonts folder; any other name is looked up on the
+/// machine; whatever fails ends with raylib's built-in font.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -21,9 +22,9 @@ public sealed class FontLibrary : IDisposable
     public LoadedFont For(Text text) => Get(text.Font, text.FontStyle);
 
     /// <summary>
-    /// Finds the default family's files in these styles and renders their glyphs on worker threads (the look-up
-    /// asks fontconfig, a process of its own, and the glyphs take a good part of a second), so the frame that first
-    /// shows a text only uploads them.
+    /// Finds the default family's files in these styles and renders their glyphs on worker threads (the glyphs take
+    /// a good part of a second, and without the content's fonts the look-up asks fontconfig, a process of its own),
+    /// so the frame that first shows a text only uploads them.
     /// </summary>
     public void Preload(params FontStyle[] styles)
     {
@@ -34,7 +35,7 @@ public sealed class FontLibrary : IDisposable
             {
                 _preparing[key] = Task.Run(() =>
                 {
-                    var prepared = LoadedFont.Prepare(FontFinder.Find("", style));
+                    var prepared = LoadedFont.Prepare(FontFinder.Find("", style, ContentRoot));
                     Hosting.StartupTrace.Mark("font found and its glyphs rendered");
                     return prepared;
                 });
@@ -51,9 +52,13 @@ public sealed class FontLibrary : IDisposable
             loaded = _preparing.Remove(key, out var task)
                 ? LoadedFont.Load(task.GetAwaiter().GetResult())
                 : LoadedFont.Load(Resolve(font, name, style));
-            if (loaded.IsBuiltIn)
+            if (!loaded.IsBuiltIn)
             {
-                Log.Warning($"No TrueType font was found for '{(name.Length == 0 ? FontFinder.DefaultFamily : name)}'; texts use the built-in pixel font (install fonts-dejavu-core for a better one).");
+                Log.Info($"The {style} texts of '{(name.Length == 0 ? FontFinder.DefaultFamily : name)}' use {loaded.Source}.");
+            }
+            else
+            {
+                Log.Warning($"No TrueType font was found for '{(name.Length == 0 ? FontFinder.DefaultFamily : name)}'; texts use the built-in pixel font (the content's fonts folder is missing; install fonts-dejavu-core for a better one).");
             }
             _fonts[key] = loaded;
         }
@@ -75,7 +80,7 @@ public sealed class FontLibrary : IDisposable
             }
             Log.Warning($"The font file '{file}' of font '{name}' is not in the content; looking for '{name}' on this machine.");
         }
-        return FontFinder.Find(name, style);
+        return FontFinder.Find(name, style, ContentRoot);
     }
 
     public void Dispose()

@@ -43,6 +43,9 @@ public sealed unsafe class LoadedFont : IDisposable, ITextMetrics
 
     public Texture2D Texture => _font.Texture;
 
+    /// <summary>The raylib font itself, for raylib's own text drawing (the fault band of <c>--watch</c>).</summary>
+    public Font RaylibFont => _font;
+
     public int BaseSize => _font.BaseSize;
 
     public int Padding => _font.GlyphPadding;

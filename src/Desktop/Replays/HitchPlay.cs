@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvel.Managers;
 using Pantrova.Containers;
 using Pantrova.Design;
+using Pantrova.Desktop.Hosting;
 using Pantrova.Engine.Content;
 using Pantrova.Engine.Core;
 using Pantrova.Engine.Input;
@@ -38,10 +39,12 @@ public sealed class HitchPlay
     private readonly InputSystem _pointer;
     private readonly KeyboardSystem _keyboard;
     private readonly TextWriter _log;
+    private readonly QuitSignals _signals;
     private int _frame;
 
-    private HitchPlay(EngineRuntime runtime, ReplaySession session, ContentLibrary library, TextWriter log)
+    private HitchPlay(EngineRuntime runtime, ReplaySession session, ContentLibrary library, TextWriter log, QuitSignals signals)
     {
+        _signals = signals;
         _runtime = runtime;
         _session = session;
         _library = library;
@@ -52,7 +55,7 @@ public sealed class HitchPlay
     }
 
     /// <summary>Makes the play on the content at <paramref name="contentRoot"/> and writes it to <paramref name="path"/>; returns a problem to report, if any.</summary>
-    public static string? Make(EngineRuntime runtime, string contentRoot, string path, TextWriter log)
+    public static string? Make(EngineRuntime runtime, string contentRoot, string path, TextWriter log, QuitSignals signals)
     {
         var library = new ContentLibrary(contentRoot);
         var catalog = LevelCatalog.Read(library);
@@ -69,7 +72,7 @@ public sealed class HitchPlay
         store.SetInt(LevelManager._FAKE_LEVEL_KEY, box);
         var session = ReplaySession.Record(path);
         Hosting.GameSetup.LoadFirstScene(runtime);
-        var play = new HitchPlay(runtime, session, library, log);
+        var play = new HitchPlay(runtime, session, library, log, signals);
         string? problem;
         try
         {
@@ -79,7 +82,13 @@ public sealed class HitchPlay
         {
             problem = e.Message;
         }
-        session.Finish(play._frame, log);
+        catch (OperationCanceledException)
+        {
+            // A quit signal: the play is not finished, so no file is written.
+            runtime.Shutdown();
+            return $"The hitch play was stopped by a signal at frame {play._frame}; '{path}' was not written.";
+        }
+        problem = session.Finish(play._frame, log) ?? problem;
         runtime.Shutdown();
         return problem;
     }
@@ -265,6 +274,10 @@ public sealed class HitchPlay
     {
         for (int i = 0; i < count; i++)
         {
+            if (_signals.Requested)
+            {
+                throw new OperationCanceledException();
+            }
             _frame++;
             _session.BeforeFrame(_frame, _pointer, _keyboard);
             _runtime.Step(ReplayFile.Step);

@@ -23,28 +23,33 @@ public static class ReplayHeadless
         }
     }
 
-    /// <summary>Plays the replay to its end (or to --frames) at the fixed step; returns a problem to report, if any.</summary>
-    public static string? Run(Options options, EngineRuntime runtime)
+    /// <summary>
+    /// Plays the replay to its end (or to --frames) at the fixed step; returns a problem to report, if any. A quit
+    /// signal stops it as it stops the window: the run ends the orderly way at the frame it was in.
+    /// </summary>
+    public static string? Run(Options options, EngineRuntime runtime, QuitSignals signals)
     {
         if (options.HitchPlayPath != null)
         {
-            return HitchPlay.Make(runtime, Engine.Content.ContentRoot.Find(options.ContentDirectory), options.HitchPlayPath, Console.Out);
+            return HitchPlay.Make(runtime, Engine.Content.ContentRoot.Find(options.ContentDirectory), options.HitchPlayPath, Console.Out, signals);
         }
         var session = SessionFor(options)!;
-        GameSetup.LoadFirstScene(runtime);
         int last = options.Frames > 0 ? options.Frames : session.LastFrame;
+        Console.Out.WriteLine($"replaying {last} frames of {options.ReplayPath}");
+        Console.Out.Flush();
+        GameSetup.LoadFirstScene(runtime);
         var pointer = runtime.GetSystem<InputSystem>();
         var keyboard = runtime.GetSystem<KeyboardSystem>();
         int frame = 0;
-        while (frame < last && !runtime.QuitRequested)
+        while (frame < last && !runtime.QuitRequested && !signals.Requested && session.Refusal == null)
         {
             frame++;
             session.BeforeFrame(frame, pointer, keyboard);
             runtime.Step(ReplayFile.Step);
             session.AfterFrame(frame);
         }
-        bool same = session.Finish(frame, Console.Out);
+        var problem = session.Finish(frame, Console.Out);
         runtime.Shutdown();
-        return same ? null : "The replay did not end in the state it was recorded in.";
+        return problem;
     }
 }

@@ -17,6 +17,7 @@ public sealed class ReplaySession
     private readonly string? _recordPath;
     private int _next;
     private int _lastMoves = int.MinValue;
+    private bool _levelChecked;
 
     private ReplaySession(ReplayFile file, string? recordPath)
     {
@@ -28,6 +29,15 @@ public sealed class ReplaySession
 
     /// <summary>The last frame a playback runs when no --frames is given: the frame its recording ended in.</summary>
     public int LastFrame => _file.EndFrame;
+
+    /// <summary>
+    /// Why a playback stopped before its end: the level its profile started is not the one it was recorded on.
+    /// The run loop stops as soon as this is set, before the recorded input of the next frame is given.
+    /// </summary>
+    public string? Refusal { get; private set; }
+
+    /// <summary>True once a recording holds as many frames as a replay may play: the run should end there.</summary>
+    public bool IsFull(int frame) => !IsPlayback && frame >= ReplayFile.MaxEndFrame;
 
     /// <summary>A recording to <paramref name="path"/>; the profile is taken now, before the first scene.</summary>
     public static ReplaySession Record(string path)
@@ -87,11 +97,19 @@ public sealed class ReplaySession
         }
     }
 
-    /// <summary>Call once a frame after the engine's frame: notes the level the run began on and every move.</summary>
+    /// <summary>
+    /// Call once a frame after the engine's frame: notes the level the run began on and every move; a playback
+    /// checks that its level is the recorded one.
+    /// </summary>
     public void AfterFrame(int frame)
     {
         if (IsPlayback)
         {
+            if (!_levelChecked && GameStateHash.CurrentSeed() is int started)
+            {
+                _levelChecked = true;
+                Refusal = LevelProblem(_file.Level!, started);
+            }
             return;
         }
         if (_file.Level == null && GameStateHash.CurrentSeed() is int seed)
@@ -108,28 +126,68 @@ public sealed class ReplaySession
         }
     }
 
+    /// <summary>Why the level the game started is not the recorded one, or null when it is.</summary>
+    private static string? LevelProblem(ReplayLevel recorded, int seed)
+    {
+        int count = SceneObject.FindFirst<LevelManager>()?.Levels.Count ?? 0;
+        if (recorded.Index >= count)
+        {
+            return $"The replay was recorded on level index {recorded.Index}, but the content has {count} levels (indices 0 to {count - 1}); it is not played.";
+        }
+        if (recorded.Index != LevelManager.LevelIndex || recorded.Shown != LevelManager.UILevelIndex)
+        {
+            return $"The replay was recorded on level {recorded.Shown} (index {recorded.Index}), but its profile starts level {LevelManager.UILevelIndex} " +
+                $"(index {LevelManager.LevelIndex}); it is not played.";
+        }
+        return recorded.Seed != seed
+            ? $"The replay was recorded on level {recorded.Shown} dealt with seed {recorded.Seed}, but that level's deal seed is now {seed} (the content has changed); it is not played."
+            : null;
+    }
+
     /// <summary>
     /// Ends the run at <paramref name="frame"/>: prints the state hash, and writes the recording. A playback that
-    /// ran to its end says whether it matched the recorded hash; true unless it ended elsewhere than recorded.
+    /// ran to its end says whether it matched the recorded hash; one stopped earlier (--frames, a quit) says that
+    /// it was not compared. Returns what failed (a refused level, a different end, a recording that could not be
+    /// written), or null.
     /// </summary>
-    public bool Finish(int frame, TextWriter output)
+    public string? Finish(int frame, TextWriter output)
     {
+        if (Refusal != null)
+        {
+            return Refusal;
+        }
         string hash = GameStateHash.Compute();
         output.WriteLine($"state hash {hash}");
         if (!IsPlayback)
         {
             _file.EndFrame = frame;
             _file.Hash = hash;
-            _file.Write(_recordPath!);
+            if (_file.Level == null && GameStateHash.CurrentSeed() is int seed)
+            {
+                _file.Level = new ReplayLevel(LevelManager.LevelIndex, LevelManager.UILevelIndex, seed);
+            }
+            try
+            {
+                _file.Write(_recordPath!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"Pantrova cannot write the recording '{_recordPath}': {e.Message.TrimEnd('.')}.";
+            }
             output.WriteLine($"recorded {_file.Inputs.Count} inputs and {_file.Moves.Count} moves over {frame} frames to {_recordPath}");
-            return true;
+            return _file.Level == null ? $"The run ended before its level started: the recording '{_recordPath}' has no level and cannot be played back." : null;
         }
-        if (_file.Hash == null || frame != LastFrame)
+        if (!_levelChecked)
         {
-            return true;
+            return "The replay's level never started, so its recording was not played.";
+        }
+        if (frame != LastFrame)
+        {
+            output.WriteLine($"replay stopped at frame {frame} of {LastFrame}; its end state was not compared");
+            return null;
         }
         bool same = string.Equals(hash, _file.Hash, StringComparison.Ordinal);
         output.WriteLine(same ? "replay matches its recording" : $"replay differs from its recording ({_file.Hash})");
-        return same;
+        return same ? null : "The replay did not end in the state it was recorded in.";
     }
 }

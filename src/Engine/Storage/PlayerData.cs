@@ -41,23 +41,36 @@ public sealed class PlayerData : EngineSystem
     }
 
     /// <summary>
-    /// The player's data folder: <c>$XDG_DATA_HOME/pantrova</c> when that variable holds an absolute path, else
-    /// <c>~/.local/share/pantrova</c> (the platform's local application data folder elsewhere).
+    /// The player's data folder where each platform keeps an application's files: <c>%APPDATA%\Pantrova</c> on
+    /// Windows, <c>~/Library/Application Support/Pantrova</c> on macOS, and elsewhere <c>$XDG_DATA_HOME/pantrova</c>
+    /// when that variable holds an absolute path, else <c>~/.local/share/pantrova</c>.
     /// </summary>
-    public static string DefaultFolder() =>
-        DefaultFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            OperatingSystem.IsLinux() ? null : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string DefaultFolder()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
+        {
+            return WindowsFolder(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), home);
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return ResolveFolder(Path.Join(home, "Library", "Application Support", "Pantrova"));
+        }
+        return DefaultFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
+    }
 
-    /// <summary>The default folder from the environment's values (a relative XDG path is ignored, as XDG asks).</summary>
-    internal static string DefaultFolder(string? xdgDataHome, string? localAppData, string home)
+    /// <summary>The Windows folder: the roaming application data folder, or its usual place below the profile when the system names none.</summary>
+    internal static string WindowsFolder(string? appData, string home) =>
+        ResolveFolder(Path.Join(string.IsNullOrWhiteSpace(appData) ? Path.Join(home, "AppData", "Roaming") : appData, "Pantrova"));
+
+    /// <summary>The Linux folder from the environment's values (a relative XDG path is ignored, as XDG asks).</summary>
+    internal static string DefaultFolder(string? xdgDataHome, string home)
     {
         if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
         {
             return ResolveFolder(Path.Join(xdgDataHome, "pantrova"));
         }
-        var baseFolder = string.IsNullOrEmpty(localAppData) ? Path.Join(home, ".local", "share") : localAppData;
-        return ResolveFolder(Path.Join(baseFolder, "pantrova"));
+        return ResolveFolder(Path.Join(home, ".local", "share", "pantrova"));
     }
 
     /// <summary>

@@ -212,7 +212,8 @@ public sealed partial class PreferenceFile
 
     /// <summary>
     /// Replaces the file in <paramref name="folder"/> by <paramref name="bytes"/> atomically: a temporary file is
-    /// written and flushed to disk, then renamed over it. Returns null, or what went wrong. Safe on any thread.
+    /// written and flushed to disk, then renamed over it, and the folder is flushed where the system allows.
+    /// Returns null, or what went wrong. Safe on any thread.
     /// </summary>
     internal static string? WriteAtomically(string folder, ReadOnlySpan<byte> bytes)
     {
@@ -228,6 +229,8 @@ public sealed partial class PreferenceFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            // And the rename itself, so that a power cut just after a save keeps the new file.
+            FolderSync.Flush(folder);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -28,7 +28,7 @@ public sealed class LevelManager : Component
     /// <summary>Level number shown to the player, 1-based.</summary>
     public static int UILevelIndex { get; private set; } = 1;
 
-    internal IReadOnlyList<LevelData> Levels => _levels;
+    public IReadOnlyList<LevelData> Levels => _levels;
 
     protected override void Awake() => InitiateThisClass();
 

@@ -77,7 +77,9 @@ public sealed class KeyboardButtons : Component
                 Move(1);
                 break;
             case Key.Enter or Key.Space when IsFocusing:
-                if (_focused!.IsInteractable())
+                // Under the level's start card the key starts the level and nothing else, as a tap there does: a
+                // ringed booster is not bought by the key that takes the card away.
+                if (_focused!.IsInteractable() && !MenuCanvasManager.HoldsPress)
                 {
                     _focused.OnClick.Invoke();
                 }

@@ -8,6 +8,9 @@ namespace Pantrova.UI;
 /// Keeps the boosters out of the interface ray cast while the level's start card shows (and in the frame of the tap
 /// that removes it): a tap on a booster then starts the level like any other tap, rather than emptying or filling
 /// shelves under the card before the player has begun (on the first level, away from under the tutorial's hand).
+/// The bar is enabled before the card when the scene loads, so it looks again at its start: by then the card
+/// holds the press, and the level's first frame (whose press the dispatcher handles before any update here) is
+/// covered too.
 /// </summary>
 public sealed class UI_BoosterBar : Component
 {
@@ -22,6 +25,8 @@ public sealed class UI_BoosterBar : Component
     }
 
     protected override void OnEnable() => Follow();
+
+    protected override void Start() => Follow();
 
     protected override void Update() => Follow();
 

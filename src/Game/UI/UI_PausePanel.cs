@@ -18,7 +18,8 @@ namespace Pantrova.UI;
 /// check, everything driven by scaled time) until Escape or Resume closes it. It offers Resume, Restart level,
 /// the sound and vibration settings (stored under the settings menu's keys, 1 on and 0 off, and shown on its
 /// buttons too) and Quit.
-/// Up and Down (or Tab) move the gold focus over its buttons, Enter or Space presses the focused one.
+/// Up and Down (or Tab) move the gold focus over its buttons, Enter or Space presses the focused one. Under the
+/// card it shows the game's version, the first thing a crash report or a player's message is matched with.
 /// </summary>
 public sealed class UI_PausePanel : Component
 {
@@ -33,6 +34,7 @@ public sealed class UI_PausePanel : Component
     [Serialized] private Button[] _buttons = [];
     [Serialized] private Text _soundLabel = null!;
     [Serialized] private Text _vibrationLabel = null!;
+    [Serialized] private Text? _versionLabel;
     [Serialized] private Component[] _pausedWhileOpen = [];
 
     private float _timeScaleBefore = 1f;
@@ -63,6 +65,10 @@ public sealed class UI_PausePanel : Component
         SetPausedComponents(false);
         _panel.SetActive(true);
         ShowSettings();
+        if (_versionLabel != null)
+        {
+            _versionLabel.Value = GameVersion.Title;
+        }
         Focus(0);
         _pop.Kill();
         _card.LocalScale = new Vector3(0.86f);

@@ -35,6 +35,25 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void VersionPrintsTheVersionSetInTheBuildPropertiesAndExitsWithZero()
+    {
+        var result = DesktopProgram.Run(null, "--version");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        Assert.Equal($"Pantrova {props.Descendants("Version").Single().Value}", result.Output.Trim());
+    }
+
+    private static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "Directory.Build.props")))
+        {
+            folder = folder.Parent ?? throw new InvalidOperationException("No Directory.Build.props above the tests.");
+        }
+        return folder.FullName;
+    }
+
+    [Fact]
     public void WithoutADisplayTheProgramSaysSoAndExitsWithOne()
     {
         var result = DesktopProgram.Run(null, "--showcase", "--frames", "3");

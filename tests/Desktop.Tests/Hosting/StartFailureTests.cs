@@ -36,6 +36,32 @@ public sealed class StartFailureTests : IDisposable
     }
 
     /// <summary>
+    /// Every other file a run writes is checked the same way before the work starts: the levels table before the
+    /// solver runs, the recording and the hitch play before anything plays (so no display is needed here either).
+    /// </summary>
+    [Theory]
+    [InlineData("the levels table", "levels", "--csv", "{0}.csv")]
+    [InlineData("the recording", "--record", "{0}.replay.json", "--frames", "3")]
+    [InlineData("the hitch play", "--make-hitch-play", "{0}.replay.json")]
+    [InlineData("the triangle dump", "--bench", "3", "--dump-triangles", "{0}.txt")]
+    public void AnOutputPathThatCannotBeWrittenIsRefusedBeforeTheWork(string what, params string[] args)
+    {
+        foreach (var place in new[] { "/proc/pantrova-out", Path.Combine(Touch("a-file"), "out") })
+        {
+            var withPath = args.Select(a => string.Format(System.Globalization.CultureInfo.InvariantCulture, a, place)).ToArray();
+            string path = withPath.Single(a => a.StartsWith(place, StringComparison.Ordinal));
+
+            var result = DesktopProgram.Run(null, withPath);
+
+            Assert.True(result.ExitCode == 2, result.ToString());
+            Assert.Contains($"cannot write {what} '{path}'", result.Errors);
+            Assert.DoesNotContain("   at ", result.Errors);
+            Assert.DoesNotContain("unexpected error", result.Errors);
+            Assert.Equal("", result.Output);
+        }
+    }
+
+    /// <summary>
     /// The program copied where no content folder is above it: it says where it looked and how to point it at
     /// content, and a --fresh profile asked for leaves no folder behind.
     /// </summary>

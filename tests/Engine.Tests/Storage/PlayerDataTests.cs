@@ -10,9 +10,20 @@ public sealed class PlayerDataTests
     [InlineData("relative/xdg", "/home/player/.local/share/pantrova")]
     [InlineData("", "/home/player/.local/share/pantrova")]
     [InlineData(null, "/home/player/.local/share/pantrova")]
+    [InlineData("/home/Zoë Brandt/my data", "/home/Zoë Brandt/my data/pantrova")]
     public void TheDefaultFolderFollowsXdgDataHomeWhenItIsAbsolute(string? xdg, string expected)
     {
-        Assert.Equal(expected, PlayerData.DefaultFolder(xdg, null, "/home/player"));
+        Assert.Equal(expected, PlayerData.DefaultFolder(xdg, "/home/player"));
+    }
+
+    [Theory]
+    [InlineData("/users/Zoë Brandt/AppData/Roaming", "/users/Zoë Brandt/AppData/Roaming/Pantrova")]
+    [InlineData("", "/users/Zoë Brandt/AppData/Roaming/Pantrova")]
+    [InlineData(null, "/users/Zoë Brandt/AppData/Roaming/Pantrova")]
+    public void TheWindowsFolderIsPantrovaInTheRoamingApplicationData(string? appData, string expected)
+    {
+        // Written with this machine's separators; on Windows the same joins give the backslashed path.
+        Assert.Equal(expected, PlayerData.WindowsFolder(appData, "/users/Zoë Brandt"));
     }
 
     [Theory]

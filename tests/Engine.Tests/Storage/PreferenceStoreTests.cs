@@ -53,6 +53,35 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(_log.Warnings);
     }
 
+    /// <summary>A key deleted from a profile read from disk, with no other change, is gone from the file.</summary>
+    [Fact]
+    public void ADeletedKeyAloneIsAChangeThatReachesTheFile()
+    {
+        var first = new PreferenceFile(_folder.Path);
+        first.SetInt("coin", 5);
+        first.SetString("name", "kept");
+        first.Save();
+        var store = new PreferenceFile(_folder.Path);
+
+        store.DeleteKey("absent");
+        Assert.False(store.HasUnsavedChanges);
+        store.DeleteKey("coin");
+        Assert.True(store.HasUnsavedChanges);
+        store.Save();
+
+        var reread = new PreferenceFile(_folder.Path);
+        Assert.False(reread.HasKey("coin"));
+        Assert.Equal("kept", reread.GetString("name"));
+    }
+
+    /// <summary>The folder's own flush after the rename really reaches the disk where the system offers it.</summary>
+    [Fact]
+    public void TheProfileFolderIsFlushedWhereTheSystemAllows()
+    {
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), FolderSync.Flush(_folder.Path));
+        Assert.False(FolderSync.Flush(System.IO.Path.Combine(_folder.Path, "missing")));
+    }
+
     [Fact]
     public void AKeyReadAsAnotherKindOrAbsentGivesTheDefault()
     {

@@ -89,6 +89,7 @@ public sealed class ProfileDamageTests : IDisposable
     }
 
     [PermissionFact]
+    [Trait(PermissionFactAttribute.Category, PermissionFactAttribute.Trait)]
     public void AnUnreadableFileIsNeitherMovedNorReplaced()
     {
         var file = _folder.File(PreferenceFile.FileName);
@@ -106,6 +107,7 @@ public sealed class ProfileDamageTests : IDisposable
     }
 
     [PermissionFact]
+    [Trait(PermissionFactAttribute.Category, PermissionFactAttribute.Trait)]
     public void AFolderThatCannotBeWrittenIsToldAtTheFirstUseNotAtTheFirstSave()
     {
         File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);

@@ -4,10 +4,17 @@ namespace Pantrova.Engine.Tests.Support;
 
 /// <summary>
 /// A test that needs file permissions to bind: skipped, with the reason, where the test runs with the power to
-/// read and write anything (as root), since a file made unreadable would still be read there.
+/// read and write anything (as root), since a file made unreadable would still be read there. Each such test
+/// also carries the trait <c>Category=FilePermissions</c>, so that CI, when it runs as root, can run these apart as
+/// an unprivileged user (<c>.ci/run</c>).
 /// </summary>
 public sealed class PermissionFactAttribute : FactAttribute
 {
+    /// <summary>The trait's name and value: <c>[Trait(Category, Trait)]</c> beside the attribute.</summary>
+    public const string Category = "Category";
+
+    public const string Trait = "FilePermissions";
+
     private static bool? s_permissionsBind;
 
     public PermissionFactAttribute()

@@ -19,7 +19,8 @@ namespace Pantrova.Game.Tests.Support;
 /// boot scene into the level scene, with the hand of the board tests for drags, clicks on the level's buttons, a
 /// recorder for analytics and a way to wait until the board has come to rest. A test may hand the level scene
 /// its own list of levels, and may keep the player's files in a folder so that a second host is a restart.
-/// Each level load taps the start overlay away, as a player does, unless the test wants to see it.
+/// Each level load taps the start overlay away, as a player does, unless the test wants to see it; a test that
+/// wants the level's very first frame itself asks the host not to run it.
 /// </summary>
 internal sealed class LevelHost : IDisposable
 {
@@ -30,7 +31,8 @@ internal sealed class LevelHost : IDisposable
     private readonly ContentLibrary _library;
     private Scene? _levelScene;
 
-    public LevelHost(string? dataFolder = null, LevelData[]? levels = null, Action<HeadlessHost>? beforeBoot = null, bool tapToStart = true)
+    public LevelHost(string? dataFolder = null, LevelData[]? levels = null, Action<HeadlessHost>? beforeBoot = null, bool tapToStart = true,
+        bool runFirstLevelFrame = true)
     {
         _tapToStart = tapToStart;
         Host = new HeadlessHost();
@@ -46,7 +48,7 @@ internal sealed class LevelHost : IDisposable
         Host.SimulateProcessStart(prepare: library.ApplyLayerTable);
         _moveMade = library.Load<GameEvent>("channels/move-made.asset.json");
         _moveMade.AddListener(OnMoveMade);
-        WaitForLevel();
+        WaitForLevel(runFirstFrame: runFirstLevelFrame);
     }
 
     public static ContentLibrary Library => ProcessContent.Library;
@@ -136,9 +138,10 @@ internal sealed class LevelHost : IDisposable
 
     /// <summary>
     /// Runs frames until a level scene other than the one seen last has loaded, then one frame more so that it
-    /// starts. A click that loads at once has already replaced the scene when the click returns.
+    /// starts (unless <paramref name="runFirstFrame"/> is false: the next step is then the level's first frame). A
+    /// click that loads at once has already replaced the scene when the click returns.
     /// </summary>
-    public void WaitForLevel(int maxFrames = 600)
+    public void WaitForLevel(int maxFrames = 600, bool runFirstFrame = true)
     {
         bool loaded = Host.RunUntil(() =>
         {
@@ -150,9 +153,13 @@ internal sealed class LevelHost : IDisposable
             throw new InvalidOperationException($"No level scene was loaded within {maxFrames} frames; errors: {string.Join(" | ", Host.LogSink.Errors)}");
         }
         _levelScene = EngineRuntime.Current.Scenes.Active;
+        LevelLoads++;
+        if (!runFirstFrame)
+        {
+            return;
+        }
         // One frame more: the new scene's components start.
         Host.Step();
-        LevelLoads++;
         if (_tapToStart)
         {
             TapToStart();

@@ -72,6 +72,27 @@ public sealed class PausePanelTests
     }
 
     [Fact]
+    public void UnderTheCardThePanelShowsTheVersionSetInTheBuildProperties()
+    {
+        using var game = new LevelHost();
+        Press(game, Key.Escape);
+        var label = Pause.Owner.Transform.Find("Pause Panel/Card/Version")!.Owner.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("Pantrova " + BuildPropertiesVersion(), label.Value);
+    }
+
+    /// <summary>The Version of the repository's Directory.Build.props, the one place the version is set.</summary>
+    private static string BuildPropertiesVersion()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Directory.Build.props")))
+        {
+            folder = folder.Parent;
+        }
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(folder!.FullName, "Directory.Build.props"));
+        return props.Descendants("Version").Single().Value;
+    }
+
+    [Fact]
     public void RestartReloadsTheLevelUnfrozenAndQuitAsksTheHostToQuit()
     {
         using var game = new LevelHost();

@@ -43,6 +43,9 @@ public sealed class TutSequenceManager : Component
     [Serialized] private GameEvent? _onBoosterUsedEvent;
 
     private TweenSequence _seq;
+    private int _gestureStart = -1;
+    private Vector2 _gestureFrom;
+    private Vector2 _gestureTo;
 
     /// <summary>Which gesture the hand plays: 0 the first, 1 the second, -1 none yet.</summary>
     public int CurrentGesture { get; private set; } = -1;
@@ -126,9 +129,22 @@ public sealed class TutSequenceManager : Component
         SceneObject.Destroy(Owner);
     }
 
+    // The hand's points follow the board when the screen changes shape (UI_BoardMark): the gesture then starts
+    // again between their new places.
+    protected override void LateUpdate()
+    {
+        if (_gestureStart >= 0 && (_handPositions[_gestureStart].AnchoredPosition != _gestureFrom || _handPositions[_gestureStart + 1].AnchoredPosition != _gestureTo))
+        {
+            SetImagePos(_gestureStart);
+        }
+    }
+
     /// <summary>Shows the gesture that runs from hand position <paramref name="index"/> to the next one.</summary>
     private void SetImagePos(int index)
     {
+        _gestureStart = index;
+        _gestureFrom = _handPositions[index].AnchoredPosition;
+        _gestureTo = _handPositions[index + 1].AnchoredPosition;
         var hand = _handImage.RectTransform;
         hand.KillTweens();
         _seq.Kill();

@@ -142,8 +142,16 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
         }
     }
 
+    /// <summary>
+    /// An item hidden at the back of its row can be the front one for a moment (a match there has just taken the
+    /// three before it, and the row has not closed up yet); taken then, it shows in the hand like any other.
+    /// </summary>
     public void OnBeginDrag()
     {
+        if (!Owner.ActiveSelf)
+        {
+            Owner.SetActive(true);
+        }
     }
 
     /// <summary>Puts the item where the ray through the pointer meets the drag plane; a ray that misses it in front of the camera leaves the item where it is.</summary>

@@ -67,6 +67,8 @@ internal sealed class HintHand(LevelHost game)
             Followed++;
             game.Settle(until: () => GameManager.IsDecided);
         }
+        // The win card comes a moment after the win, once the met goal has been in sight.
+        game.Host.RunUntil(() => Won || LevelHost.IsShown("End Canvas/Lose Panel"), 600);
         return Won;
     }
 

@@ -51,12 +51,15 @@ public sealed class KeyboardButtonsTests
         Pantrova.Economy.CoinManager.TakeCoin(500);
         game.Settle();
 
-        // Retry, Clear, Fill, then the hint: the bottom bar in reading order.
-        for (int i = 0; i < 4; i++)
+        // The ring goes round everything pressable; on the bottom bar the hint comes right after the fill.
+        bool fillBefore = false;
+        for (int i = 0; i < 12 && Buttons.Focused?.GetComponent<UI_HintButton>() == null; i++)
         {
+            fillBefore = Buttons.Focused?.GetComponent<UI_FillButton>() != null;
             Press(game, Key.Tab);
         }
         Assert.NotNull(Buttons.Focused?.GetComponent<UI_HintButton>());
+        Assert.True(fillBefore, "the ring did not come to the hint from the fill");
         Press(game, Key.Enter);
 
         Assert.True(HintHand.Manager.Phase != Pantrova.Managers.HintPhase.Idle);

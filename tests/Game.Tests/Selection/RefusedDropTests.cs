@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pantrova.Containers;
 using Pantrova.Engine.Core;
+using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Rendering;
 using Pantrova.Game.Tests.Support;
 using Pantrova.Items;
@@ -60,6 +61,9 @@ public sealed class RefusedDropTests
         Assert.True(blinked, "the move counter did not show the move the refusal cost");
         Assert.Equal(lemon.RestingPosition, lemon.Transform.Position);
         Assert.Equal(Quaternion.Identity, lemon.Transform.LocalRotation);
+        // The flash is over: with the pointer off the box (no hover glow), the tag is its own colour again.
+        game.Host.MovePointer(EmptySpace);
+        game.Step(30);
         Assert.Equal(Color.White, label.CardTint);
         Assert.Empty(game.Errors);
     }

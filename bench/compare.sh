@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The desktop program's level frame against the least those triangles can cost, in one command:
-#   bash bench/compare.sh [ROUNDS] [FRAMES]
+#   bash bench/compare.sh [ROUNDS] [FRAMES] [SIZE]
 # Builds the desktop program and bench/MinimalDraw (Release), has the game write one frame's triangles (its 3D
 # triangles, then its backdrop and screen-space interface triangles), then alternates ROUNDS times (default 5) a
 # `--bench FRAMES` run of the game's level (default 600) with two runs of the minimal program: one drawing the
@@ -11,11 +11,12 @@
 # Set DESKTOP to measure another build of the desktop program (a published one, say). Set BASELINE to a second
 # build to measure it too, alternating with DESKTOP round by round, each with its own dump (its rows are marked
 # "base"); a baseline whose dump has no 2D part gets no whole-frame figure. Runs under xvfb-run when there is no
-# display.
+# display. SIZE is the window size of both programs (default 540x960; 1920x1080 measures the landscape frame).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-5}
 frames=${2:-600}
+size=${3:-540x960}
 dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
 dotnet build bench/MinimalDraw -c Release -v quiet -nologo >/dev/null
 desktop=${DESKTOP:-src/Desktop/bin/Release/net10.0/Pantrova.Desktop}
@@ -24,24 +25,24 @@ minimal=bench/MinimalDraw/bin/Release/net10.0/Pantrova.MinimalDraw
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 run() {
-  if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; fi
+  if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 2048x1152x24" "$@"; fi
 }
 field() { sed -n "s/.*$1 \([0-9.]*\) ms.*/\1/p" | head -n 1; }
 builds=(this)
-run "$desktop" --fresh --bench 240 --dump-triangles "$work/this.tri" >/dev/null 2>&1
+run "$desktop" --fresh --size "$size" --bench 240 --dump-triangles "$work/this.tri" >/dev/null 2>&1
 if [ -n "$baseline" ]; then
   builds=(base this)
-  run "$baseline" --fresh --bench 240 --dump-triangles "$work/base.tri" >/dev/null 2>&1
+  run "$baseline" --fresh --size "$size" --bench 240 --dump-triangles "$work/base.tri" >/dev/null 2>&1
 fi
 printf 'round build  load  level/empty  level/minimal-3D  level/minimal-whole  level/minimal-whole-flushed  max/median  p99/median  first frame game/minimal\n'
 for i in $(seq "$rounds"); do
   for b in "${builds[@]}"; do
     if [ "$b" = base ]; then program=$baseline; else program=$desktop; fi
     load=$(cut -d' ' -f1 /proc/loadavg)
-    game=$(run "$program" --fresh --bench "$frames" 2>/dev/null)
-    least=$(run "$minimal" "$work/$b.tri" "$frames" 2>/dev/null)
-    whole=$(run "$minimal" "$work/$b.tri" "$frames" --whole-frame 2>/dev/null || true)
-    flushed=$(run "$minimal" "$work/$b.tri" "$frames" --whole-frame --flush-after-3d 2>/dev/null || true)
+    game=$(run "$program" --fresh --size "$size" --bench "$frames" 2>/dev/null)
+    least=$(run "$minimal" "$work/$b.tri" "$frames" --size "$size" 2>/dev/null)
+    whole=$(run "$minimal" "$work/$b.tri" "$frames" --whole-frame --size "$size" 2>/dev/null || true)
+    flushed=$(run "$minimal" "$work/$b.tri" "$frames" --whole-frame --flush-after-3d --size "$size" 2>/dev/null || true)
     empty=$(grep '^empty raylib frame' <<<"$game" | field median)
     scene=$(grep '^scene: [0-9]' <<<"$game" | field median)
     p99=$(grep '^scene: [0-9]' <<<"$game" | field p99)

@@ -70,18 +70,33 @@ public static unsafe class Program
     {
         // --first-frame draws the dumped frame at once, with no block of empty frames before it, and ends after
         // presenting it: the least a start to a first drawn frame can take, for the start-up comparison.
-        var flags = args.Skip(2).ToHashSet(StringComparer.Ordinal);
+        var rest = args.Skip(2).ToList();
+        // --size WxH opens the window at the size the game's frame was dumped in (540x960 unless told).
+        int width = 540, height = 960;
+        int sizeAt = rest.IndexOf("--size");
+        if (sizeAt >= 0)
+        {
+            var parts = sizeAt + 1 < rest.Count ? rest[sizeAt + 1].Split('x') : [];
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) ||
+                !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height))
+            {
+                Console.Error.WriteLine("--size needs WIDTHxHEIGHT, such as 1920x1080.");
+                return 2;
+            }
+            rest.RemoveRange(sizeAt, 2);
+        }
+        var flags = rest.ToHashSet(StringComparer.Ordinal);
         bool whole = flags.Remove("--whole-frame");
         bool firstOnly = flags.Remove("--first-frame");
         bool flush = flags.Remove("--flush-after-3d");
         if (args.Length < 2 || flags.Count > 0 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
         {
-            Console.Error.WriteLine("usage: Pantrova.MinimalDraw <triangle dump> <frames> [--whole-frame] [--first-frame] [--flush-after-3d]");
+            Console.Error.WriteLine("usage: Pantrova.MinimalDraw <triangle dump> <frames> [--whole-frame] [--first-frame] [--flush-after-3d] [--size WxH]");
             return 2;
         }
         var dump = File.ReadAllBytes(args[0]);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "minimal draw");
+        Raylib.InitWindow(width, height, "minimal draw");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("No window could be opened.");

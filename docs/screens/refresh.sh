@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Refreshes the screenshots in docs/screens from the current build: the first level at the three window sizes,
 # a drag in progress, the pause panel, a five-digit level number, a box level after a kept replay, --watch's red
-# band, all twelve kinds of goods side by side, and greyscale copies of the goods and of the small window.
+# band, all twelve kinds of goods side by side, greyscale copies of the goods and of the small window, the hint (a
+# move shown, and no win left) and the win card's stars.
 # Needs xvfb-run (or a DISPLAY) and, for the drag, xdotool. Run from anywhere: bash docs/screens/refresh.sh
 set -euo pipefail
 
@@ -83,6 +84,29 @@ shot goods-540x960 540x960 --data-dir "$work/second" --content "$work/content"
 shot goods-270x480 270x480 --data-dir "$work/second-small" --content "$work/content"
 python3 "$repo/tools/greyscale.py" "$out/goods-540x960.png" "$out/goods-540x960-grey.png" && echo "docs/screens/goods-540x960-grey.png"
 python3 "$repo/tools/greyscale.py" "$out/goods-270x480.png" "$out/goods-270x480-grey.png" && echo "docs/screens/goods-270x480-grey.png"
+
+# The hint: pressed at frame 40 on level 4 with coins (its hand slides, its glow pulses), and on level 2 with two moves,
+# where no win is left and the note offers +5 Moves.
+profile "$work/hint" 3 4 500
+shot hint-540x960 540x960 --data-dir "$work/hint" --click 453,904,40
+cp -r "$repo/content" "$work/short"
+sed -i 's/"_moveCount": [0-9]*/"_moveCount": 2/' "$work/short/levels/level-002.asset.json"
+profile "$work/nowin" 1 2 500
+shot hint-no-win-540x960 540x960 --data-dir "$work/nowin" --content "$work/short" --click 453,904,40
+
+# The win card's stars: the hitch play made afresh, cut after its first win, and played on until the stars have come.
+"${game[@]}" --make-hitch-play "$work/play.replay.json" > "$work/play.log" 2>&1
+won=$(sed -n 's/^frame \([0-9]*\): level won$/\1/p' "$work/play.log" | head -1)
+python3 - "$work/play.replay.json" "$won" <<'PY'
+import json, sys
+path, won = sys.argv[1], int(sys.argv[2])
+play = json.load(open(path))
+play["inputs"] = [i for i in play["inputs"] if i["frame"] <= won]
+play["endFrame"], play["hash"] = won + 150, None
+json.dump(play, open(path, "w"))
+PY
+"${game[@]}" --replay "$work/play.replay.json" --size 540x960 --screenshot "$out/stars-540x960.png" > /dev/null 2>&1 || true
+echo "docs/screens/stars-540x960.png"
 
 # Live shots through the window: the pause panel (Escape), and a drag held over the targets panel.
 live() { # name frames action... (LIVE_CONTENT=DIR plays that content, LIVE_PROFILE=DIR on that profile)

@@ -20,6 +20,7 @@ public static class Effects
         new("unlock", "a locked shelf opens: a latch click and a rising chime", 0.6f, 0.45f, 0.8f, Unlock),
         new("box-close", "a full box closes: a muffled cardboard thump", 0.3f, 0.55f, 0.8f, BoxClose),
         new("booster", "a booster is used: a soft whoosh with a sparkle on top", 0.7f, 0.45f, 0.8f, Booster),
+        new("star", "a star lands on the win card: a short bright bell with a shimmer", 0.5f, 0.45f, 0.8f, Star),
     ];
 
     private static void PickUp(float[] b, int r) =>
@@ -57,6 +58,12 @@ public static class Effects
     {
         Add(b, r, 0, 0.7f, t => Bell(t, Note(10), 0.18f));
         Add(b, r, 0.11f, 0.59f, t => Bell(t, Note(15), 0.22f));
+    }
+
+    private static void Star(float[] b, int r)
+    {
+        Add(b, r, 0, 0.5f, t => Bell(t, Note(19), 0.14f));
+        Add(b, r, 0.04f, 0.46f, t => 0.5f * Bell(t, Note(26), 0.1f));
     }
 
     private static void Coin(float[] b, int r)

@@ -211,6 +211,45 @@ def fill_icon():
     render(layers, "booster-fill.png")
 
 
+def hint_icon():
+    """A lit bulb with a few rays: the next move shown."""
+    glass = circle(0.50, 0.40, 0.25)
+    neck = rounded_rect(0.50, 0.66, 0.22, 0.14, 0.04)
+    base = rounded_rect(0.50, 0.78, 0.20, 0.12, 0.05)
+    tip = rounded_rect(0.50, 0.86, 0.10, 0.06, 0.03)
+    filament = capsule(0.44, 0.45, 0.56, 0.45, 0.018)
+    rays = [capsule(0.50 + 0.36 * math.cos(a), 0.40 + 0.36 * math.sin(a), 0.50 + 0.45 * math.cos(a), 0.40 + 0.45 * math.sin(a), 0.025)
+            for a in (math.radians(d) for d in (-150, -120, -90, -60, -30))]
+    layers = [shadow(s) for s in (glass, neck, base)]
+    layers += [(r, flat("#F2A93B"), 1.0) for r in rays]
+    layers += [
+        (glass, lit("#FFD54A", "#FFF4B8", "#E9A925", 0.36, 0.24, 0.62, 0.58), 1.0),
+        (circle(0.41, 0.31, 0.06), flat("#FFFBE6"), 0.85),
+        (filament, flat("#D9822B"), 1.0),
+        (neck, lit("#B9C2CE", "#E8EDF3", "#8A95A5", 0.40, 0.66, 0.60, 0.66), 1.0),
+        (base, lit("#8A95A5", "#B9C2CE", "#5F6A7A", 0.40, 0.78, 0.60, 0.78), 1.0),
+        (tip, flat("#5F6A7A"), 1.0),
+    ]
+    render(layers, "booster-hint.png")
+
+
+def star5(cx, cy, r_out, r_in):
+    return star(cx, cy, r_out, r_in, points=5)
+
+
+def win_stars():
+    """The win card's star, earned (gold) and not earned (a pale hollow of the same shape)."""
+    outer = star5(0.50, 0.53, 0.47, 0.21)
+    inner = star5(0.50, 0.53, 0.39, 0.175)
+    render([shadow(outer, 0.0, 0.025),
+            (outer, flat("#E0901C"), 1.0),
+            (inner, lit("#FFC93C", "#FFF0A6", "#F0A020", 0.30, 0.25, 0.70, 0.85), 1.0),
+            (star5(0.43, 0.42, 0.10, 0.045), flat("#FFF8D6"), 0.7)], "star.png")
+    render([(outer, flat("#D9C3A0"), 1.0), (inner, flat("#F1E4CD"), 1.0)], "star-empty.png")
+
+
 if __name__ == "__main__":
     clear_icon()
     fill_icon()
+    hint_icon()
+    win_stars()

@@ -61,6 +61,9 @@ public sealed record Options
 
     public int Width { get; init; } = DefaultWidth;
 
+    /// <summary>True when --size gave the window's size.</summary>
+    public bool SizeGiven { get; init; }
+
     public int Height { get; init; } = DefaultHeight;
 
     /// <summary>Quit after this many frames (0: run until the window closes).</summary>
@@ -116,6 +119,15 @@ public sealed record Options
 
     /// <summary>--hitches: with the frame-time figures, the slowest frames with their stages and what happened in them.</summary>
     public bool Hitches { get; init; }
+
+    /// <summary>
+    /// Whether the window opens where the player left it (and is kept for the next start): in a run played by hand.
+    /// A size on the command line, and the scripted and measuring runs (frames counted, clicks, a screenshot, a
+    /// bench, a replay, the showcase), open at their own or the default size and leave the kept placement alone.
+    /// </summary>
+    public bool RemembersWindow =>
+        !SizeGiven && Frames == 0 && Clicks.Count == 0 && ScreenshotPath == null && BenchFrames == 0 &&
+        ReplayPath == null && !Headless && !Showcase && !Hitches;
 }
 
 /// <summary>A click at a window position (logical pixels, origin top left) delivered before frame <see cref="Frame"/>.</summary>

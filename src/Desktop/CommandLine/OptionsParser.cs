@@ -112,7 +112,7 @@ public static class OptionsParser
                         error = $"--size needs WIDTHxHEIGHT of at least {Options.MinimumWidth}x{Options.MinimumHeight}, such as 540x960.";
                         return null;
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--frames":
                     if (!TryParseCount(Value(), out int frames))

@@ -39,6 +39,7 @@ public sealed partial class DesktopApp : IDisposable
     private readonly FrameStats _stats;
     private readonly Action _pollWindow;
     private bool _focused = true;
+    private bool _handShown;
     private const int WarmUpFrames = 300;
     private long _allocatedAtWarmUp = -1;
     private long _allocatedAtEnd;
@@ -145,6 +146,10 @@ public sealed partial class DesktopApp : IDisposable
                 window = OpenWindow(options, runtime, content, ref setup);
             }
             setup ??= GameSetup.Finish(runtime, options, content);
+            if (window != null && options.RemembersWindow)
+            {
+                window.Place(WindowPlacement.Load(setup.DataFolder));
+            }
             window?.Show();
             var problem = options.Headless ? ReplayHeadless.Run(options, runtime, signals) : Play(options, runtime, setup, window!, signals);
             if (problem != null)
@@ -216,6 +221,10 @@ public sealed partial class DesktopApp : IDisposable
         GameSetup.LoadFirstScene(runtime);
         StartupTrace.Mark("first scene built");
         app.Loop();
+        if (options.RemembersWindow && window.Placement.Save(setup.DataFolder) is { } unsaved)
+        {
+            Console.Error.WriteLine(unsaved);
+        }
         var replayProblem = app._replay?.Finish(app._framesRun, Console.Out);
         // Quit handlers and the final save run while the window still stands.
         runtime.Shutdown();
@@ -284,6 +293,8 @@ public sealed partial class DesktopApp : IDisposable
     private void RunFrame(int frame, double seconds, string? screenshot)
     {
         _window.Refresh();
+        // The game lays itself out for the window's shape: a landscape window gets a landscape screen.
+        _runtime.SetScreenSize(_window.Letterbox.VirtualWidth, _window.Letterbox.VirtualHeight);
         bool focused = _window.IsFocused;
         // A replay's game hears no focus changes of its window: they are no part of what was recorded.
         if (focused != _focused && _replay == null)
@@ -300,6 +311,7 @@ public sealed partial class DesktopApp : IDisposable
             StartupTrace.Mark("engine frame begun");
         }
         PollInput();
+        ShowPointerShape();
         // Opened on a worker thread while the first scene loads; ready by the first frame's sounds.
         _audio ??= _audioOpening.GetAwaiter().GetResult();
         _audio.Update(_audioSystem);
@@ -351,6 +363,20 @@ public sealed partial class DesktopApp : IDisposable
             StartupTrace.Print(Console.Out);
         }
         EndEngineFrame(frame);
+    }
+
+    /// <summary>
+    /// A hand over anything a press would act on (a control of the interface that takes presses, goods the board
+    /// would let the pointer pick up, a locked shelf), the usual arrow elsewhere; set only when it changes.
+    /// </summary>
+    private void ShowPointerShape()
+    {
+        bool hand = _input.PressableUnderPointer || _ui.IsPointerOverControl() || _debugOverlay.IsPointerOver(_window);
+        if (hand != _handShown)
+        {
+            _handShown = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
     }
 
     /// <summary>The rest of a frame that is not drawn: input sampled, the engine's end of the frame.</summary>

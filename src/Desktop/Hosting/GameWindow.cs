@@ -4,17 +4,27 @@ using Raylib_cs;
 
 namespace Pantrova.Desktop.Hosting;
 
-/// <summary>The native window: opening it, its size and letterbox, focus and close.</summary>
+/// <summary>The native window: opening it, its size, place and letterbox, full screen, focus and close.</summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Pantrova";
 
     private bool _open;
     private bool _closeRequested;
+    private bool _fullScreenOnShow;
+    // The size and place out of full screen, followed every frame in plain numbers (a placement is made on demand).
+    private bool _windowedKnown;
+    private int _windowedX, _windowedY, _windowedWidth, _windowedHeight;
 
     private GameWindow()
     {
     }
+
+    /// <summary>
+    /// Whether a wide window gets the landscape screen: the game has a landscape arrangement, the engine showcase
+    /// only its portrait one, which stays letterboxed.
+    /// </summary>
+    public bool AllowsLandscape { get; set; } = true;
 
     /// <summary>Where the virtual screen sits in the window this frame (logical pixels).</summary>
     public Letterbox Letterbox { get; private set; }
@@ -88,7 +98,7 @@ public sealed class GameWindow : IDisposable
         {
             throw new StartupFailure("Pantrova could not open its window: the display did not give it an OpenGL 3.3 window.");
         }
-        var window = new GameWindow { _open = true };
+        var window = new GameWindow { _open = true, AllowsLandscape = !options.Showcase };
         Raylib.SetWindowMinSize(Options.MinimumWidth, Options.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The program paces itself (FramePacer) so that it can poll input while it waits.
@@ -105,6 +115,79 @@ public sealed class GameWindow : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Refresh();
         }
+        if (_fullScreenOnShow)
+        {
+            _fullScreenOnShow = false;
+            ToggleFullscreen();
+        }
+    }
+
+    /// <summary>True while the window covers its monitor (F11, Alt+Enter).</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The monitors of the desktop, in logical pixels.</summary>
+    public static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int width = Raylib.GetMonitorWidth(i), height = Raylib.GetMonitorHeight(i);
+            if (width > 0 && height > 0)
+            {
+                monitors.Add(new MonitorArea((int)at.X, (int)at.Y, width, height));
+            }
+        }
+        return monitors;
+    }
+
+    /// <summary>
+    /// Gives a window opened hidden its place: the kept one on a monitor that exists, or a first start's on the
+    /// monitor it opened on. Full screen, when kept, comes once the window shows.
+    /// </summary>
+    public void Place(WindowPlacement? kept)
+    {
+        var monitors = Monitors();
+        var placement = kept?.OnMonitors(monitors);
+        if (placement == null)
+        {
+            if (monitors.Count == 0)
+            {
+                return;
+            }
+            int current = Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1);
+            placement = WindowPlacement.FirstStart(monitors[current]);
+        }
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        _fullScreenOnShow = placement.FullScreen;
+        KeepWindowed(placement.X, placement.Y, placement.Width, placement.Height);
+        Refresh();
+    }
+
+    /// <summary>Where the window is now, as the next start should find it: its size and place out of full screen, and whether it is in full screen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (!_windowedKnown)
+            {
+                FollowWindowed();
+            }
+            return new WindowPlacement(_windowedX, _windowedY, _windowedWidth, _windowedHeight, IsFullScreen);
+        }
+    }
+
+    private void FollowWindowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        KeepWindowed((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void KeepWindowed(int x, int y, int width, int height)
+    {
+        (_windowedX, _windowedY, _windowedWidth, _windowedHeight) = (x, y, width, height);
+        _windowedKnown = true;
     }
 
     /// <summary>Reads the window's current size; call once a frame (the window may have been resized).</summary>
@@ -116,14 +199,21 @@ public sealed class GameWindow : IDisposable
         FramebufferWidth = Math.Max(Raylib.GetRenderWidth(), 1);
         FramebufferHeight = Math.Max(Raylib.GetRenderHeight(), 1);
         DpiScale = FramebufferWidth / (float)LogicalWidth;
-        Letterbox = Letterbox.Fit(LogicalWidth, LogicalHeight);
+        Letterbox = Letterbox.Fit(LogicalWidth, LogicalHeight, AllowsLandscape);
+        // The size and place out of full screen are what the next start restores, so they are not followed while the
+        // window covers its monitor.
+        if (_open && !_fullScreenOnShow && !IsFullScreen && !Raylib.IsWindowHidden())
+        {
+            FollowWindowed();
+        }
     }
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
     /// <summary>
-    /// Between the window and a borderless window covering the whole monitor (F11). Borderless rather than an
-    /// exclusive mode: the monitor keeps its resolution, and the portrait screen stays letterboxed and crisp.
+    /// Between the window and a borderless window covering the whole monitor (F11, Alt+Enter). Borderless rather
+    /// than an exclusive mode: the monitor keeps its resolution, and the screen stays crisp; a landscape monitor
+    /// gets the landscape arrangement.
     /// </summary>
     public void ToggleFullscreen()
     {

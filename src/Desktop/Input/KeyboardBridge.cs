@@ -6,7 +6,7 @@ namespace Pantrova.Desktop.Input;
 
 /// <summary>
 /// Feeds the engine's keyboard from raylib's queue of pressed keys, read after every poll of the window so that
-/// no press is lost between frames, and handles the window's own key: F11 toggles fullscreen.
+/// no press is lost between frames, and handles the window's own keys: F11 and Alt+Enter toggle full screen.
 /// </summary>
 public sealed class KeyboardBridge
 {
@@ -18,7 +18,7 @@ public sealed class KeyboardBridge
     {
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if ((KeyboardKey)key == KeyboardKey.F11)
+            if ((KeyboardKey)key == KeyboardKey.F11 || (IsEnter((KeyboardKey)key) && AltHeld()))
             {
                 _toggleFullscreen = true;
                 continue;
@@ -46,6 +46,10 @@ public sealed class KeyboardBridge
         }
     }
 
+    private static bool IsEnter(KeyboardKey key) => key is KeyboardKey.Enter or KeyboardKey.KpEnter;
+
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
     /// <summary>The engine's key for a raylib key; <see cref="Key.None"/> for keys the game does not read.</summary>
     public static Key Map(KeyboardKey key) => key switch
     {
@@ -59,6 +63,7 @@ public sealed class KeyboardBridge
         KeyboardKey.Tab => Key.Tab,
         KeyboardKey.Backspace => Key.Backspace,
         KeyboardKey.R => Key.R,
+        KeyboardKey.H => Key.H,
         >= KeyboardKey.One and <= KeyboardKey.Nine => Key.Digit1 + (key - KeyboardKey.One),
         >= KeyboardKey.Kp1 and <= KeyboardKey.Kp9 => Key.Digit1 + (key - KeyboardKey.Kp1),
         _ => Key.None,

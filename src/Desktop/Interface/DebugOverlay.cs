@@ -86,6 +86,18 @@ public sealed class DebugOverlay
         return true;
     }
 
+    /// <summary>Whether the mouse is over the tab or the open list (a press there is the overlay's).</summary>
+    public bool IsPointerOver(GameWindow window)
+    {
+        if (!IsShown)
+        {
+            return false;
+        }
+        _box = window.Letterbox;
+        var at = window.MousePosition;
+        return Contains(TabRect(), at) || (IsOpen && Contains(PanelRect(), at));
+    }
+
     /// <summary>Draws the tab and, when open, the list; call with raylib drawing in window coordinates.</summary>
     public void Draw(GameWindow window)
     {
@@ -196,8 +208,9 @@ public sealed class DebugOverlay
         return b.ToString();
     }
 
-    // Sizes follow the letterboxed game, so the panel keeps its place and proportions in any window.
-    private float Unit => Math.Clamp(_box.Width / 540f, 0.75f, 2.5f);
+    // Sizes follow the game screen's height (as the game's own pixels do, in portrait and landscape), so the panel
+    // keeps its place and proportions in any window.
+    private float Unit => Math.Clamp(_box.Height / 960f, 0.75f, 2.5f);
 
     private Rectangle TabRect()
     {

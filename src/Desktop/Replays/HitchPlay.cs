@@ -20,7 +20,7 @@ namespace Pantrova.Desktop.Replays;
 /// Makes the scripted play the hitch measurement replays (--make-hitch-play FILE): headless, at the replay's fixed
 /// step, on a fresh profile with coins that starts on the level before the first box level. It wins that level
 /// with the solver's moves, presses Next, plays two moves of the box level, presses Retry, plays the box level
-/// again until a box is sold, then clicks the clear booster. Every input goes through the recording session, so
+/// again until a box is sold, clicks the clear booster, then presses the hint and follows the move it shows. Every input goes through the recording session, so
 /// the file plays back the same way in a window. What happened is printed with its frame.
 /// </summary>
 public sealed class HitchPlay
@@ -168,6 +168,29 @@ public sealed class HitchPlay
             return "The clear booster took no coins.";
         }
         Note("booster used");
+        return PressHint();
+    }
+
+    /// <summary>Presses the hint once the clear's goods have burst, waits for its answer (searched on a worker) and follows it.</summary>
+    private string? PressHint()
+    {
+        var hint = SceneObject.FindFirst<HintManager>();
+        Click(WaitForButton("the hint booster", () => SceneObject.FindFirst<UI_HintButton>()?.Owner.GetComponent<Button>()), "hint");
+        for (int i = 0; i < MaxWaitFrames * 10 && hint != null && hint.IsThinking; i++)
+        {
+            Thread.Sleep(1);
+            Frames(1);
+        }
+        if (hint?.Shown is not var (from, to))
+        {
+            return $"The hint showed no move ({hint?.Phase}).";
+        }
+        Note($"hint shown after {hint.LastAnswer?.Elapsed.TotalMilliseconds:0} ms");
+        Frames(60);
+        var live = LiveBoard.OfActiveLevel()!;
+        var containers = live.Containers.ToList();
+        Play(new SolverMove(containers.IndexOf(from), containers.IndexOf(to)));
+        Note("hint followed");
         Frames(60);
         return null;
     }

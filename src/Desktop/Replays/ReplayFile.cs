@@ -139,7 +139,10 @@ public sealed class ReplayFile
         { Pointer: not null, Key: null } => null,
         { Pointer: null, Key: { } key } when key == Key.None || !Enum.IsDefined(key) => $"names no key ({(int)key})",
         { Pointer: null, Key: not null } => null,
-        _ => "is neither a pointer event nor a key (exactly one of \"pointer\" and \"key\")",
+        { Pointer: null, Key: null, Hint: { } hint } when ReplayHint.Read(hint) == null =>
+            $"gives the hint answer '{hint}' (\"2 to 5\", \"none 3\" or \"unproven 3\")",
+        { Pointer: null, Key: null, Hint: not null } => null,
+        _ => "is neither a pointer event, a key nor a hint's answer (exactly one of \"pointer\", \"key\" and \"hint\")",
     };
 
     /// <summary>Writes the file; an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>

@@ -23,7 +23,14 @@ public sealed class ReplaySession
     {
         _file = file;
         _recordPath = recordPath;
+        HintManager.PlaybackMode = IsPlayback;
+        if (!IsPlayback)
+        {
+            HintManager.onAnswered += answer => _file.Inputs.Add(new ReplayInput { Frame = _frame, Hint = ReplayHint.Write(answer) });
+        }
     }
+
+    private int _frame;
 
     public bool IsPlayback => _recordPath == null;
 
@@ -69,6 +76,7 @@ public sealed class ReplaySession
     /// </summary>
     public void BeforeFrame(int frame, InputSystem pointer, KeyboardSystem keyboard)
     {
+        _frame = frame;
         if (IsPlayback)
         {
             pointer.ClearPending();
@@ -83,6 +91,10 @@ public sealed class ReplaySession
                 else if (input.Key is { } key)
                 {
                     keyboard.QueuePress(key);
+                }
+                else if (input.Hint is { } hint && ReplayHint.Read(hint) is { } answer)
+                {
+                    HintManager.PlayBack(answer);
                 }
             }
             return;

@@ -45,6 +45,22 @@ public sealed partial class EngineRuntime : IDisposable
 
     internal List<Component> PendingComponentDestroys { get; } = [];
 
+    /// <summary>The virtual screen's width in pixels (<see cref="Rendering.Screen"/>).</summary>
+    public int ScreenWidth { get; private set; } = Rendering.Screen.PortraitWidth;
+
+    /// <summary>The virtual screen's height in pixels.</summary>
+    public int ScreenHeight { get; private set; } = Rendering.Screen.PortraitHeight;
+
+    /// <summary>
+    /// Gives the virtual screen another size (the host does, when its window changes shape). Canvases, the camera's
+    /// aspect and the pointer follow it from the next layout on.
+    /// </summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(width, 1);
+        ScreenHeight = Math.Max(height, 1);
+    }
+
     /// <summary>Makes this runtime the current one on the calling thread.</summary>
     public void MakeCurrent() => s_current = this;
 

@@ -55,8 +55,15 @@ public sealed class InputSystem : EngineSystem
     /// </summary>
     public Vector2 PendingPosition => _queue.Count > 0 ? _queue[^1].Position : Position;
 
+    /// <summary>
+    /// True when the game has said, this frame, that a press at the pointer would do something on the board (pick
+    /// goods up, buy a shelf): the host then shows a hand. Cleared at the start of every frame.
+    /// </summary>
+    public bool PressableUnderPointer { get; set; }
+
     protected internal override void OnInputStage()
     {
+        PressableUnderPointer = false;
         WentDown = false;
         WentUp = false;
         var queue = _queue;

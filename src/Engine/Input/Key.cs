@@ -23,4 +23,5 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+    H,
 }

@@ -20,9 +20,12 @@ public static class Pointer
     /// <summary>The primary button (or first touch) went up this frame.</summary>
     public static bool WentUp => System.WentUp;
 
-    /// <summary>Pointer position on the virtual 1080 × 1920 screen, origin bottom left.</summary>
+    /// <summary>Pointer position on the virtual screen (<see cref="Rendering.Screen"/>), origin bottom left.</summary>
     public static Vector2 Position => System.Position;
 
     /// <summary>Touches on the screen: 0 or 1.</summary>
     public static int TouchCount => System.TouchCount;
+
+    /// <summary>Tells the host that a press at the pointer would act on the scene this frame (see <see cref="InputSystem.PressableUnderPointer"/>).</summary>
+    public static void MarkPressable() => System.PressableUnderPointer = true;
 }

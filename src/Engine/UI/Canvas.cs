@@ -6,7 +6,7 @@ namespace Pantrova.Engine.UI;
 
 /// <summary>
 /// The root of a tree of interface elements. A root canvas in <see cref="CanvasRenderMode.ScreenSpace"/> covers
-/// the virtual screen: its rectangle is pinned to 1080 × 1920 with its pivot at the screen centre, so its
+/// the virtual screen: its rectangle is pinned to the screen's size with its pivot at the screen centre, so its
 /// elements are placed in screen pixels. A <see cref="CanvasRenderMode.WorldSpace"/> canvas stays where its
 /// transform puts it in the 3D scene. Canvases draw in <see cref="SortOrder"/> order (world-space ones first,
 /// with the scene); a canvas inside another one only groups its elements, and switching it off hides them.
@@ -14,7 +14,7 @@ namespace Pantrova.Engine.UI;
 public sealed class Canvas : Component
 {
     /// <summary>The resolution the interface is laid out for; equal to the virtual screen, so one unit is one pixel.</summary>
-    public static readonly Vector2 ReferenceResolution = new(Screen.Width, Screen.Height);
+    public static Vector2 ReferenceResolution => new(Screen.Width, Screen.Height);
 
     public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
 
@@ -91,8 +91,12 @@ public sealed class Canvas : Component
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.Zero;
         rt.Pivot = new Vector2(0.5f);
-        rt.SizeDelta = ReferenceResolution;
-        var centre = new Vector3(ReferenceResolution * 0.5f, 0);
+        var size = ReferenceResolution;
+        if (rt.SizeDelta != size)
+        {
+            rt.SizeDelta = size;
+        }
+        var centre = new Vector3(size * 0.5f, 0);
         if (rt.Rotation != Quaternion.Identity)
         {
             rt.Rotation = Quaternion.Identity;

@@ -8,7 +8,13 @@ public sealed class ColorBlock
 {
     public Color Normal = Color.White;
 
-    public Color Highlighted = new(0.96f, 0.96f, 0.96f);
+    public Color Highlighted = Color.White;
+
+    /// <summary>
+    /// How far a control under the pointer is lightened towards white (0 to 1), after the tint: a coloured button
+    /// shows that it can be pressed before it is.
+    /// </summary>
+    public float HighlightLighten = 0.16f;
 
     public Color Pressed = new(0.78f, 0.78f, 0.78f);
 

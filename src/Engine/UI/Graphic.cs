@@ -48,6 +48,9 @@ public abstract class Graphic : Component
     /// <summary>The colour set by the control that owns this graphic (a button's state tint).</summary>
     public Color StateTint { get; internal set; } = Color.White;
 
+    /// <summary>How far the control's state lightens the graphic towards white (0 to 1); set by a control over it.</summary>
+    public float StateLighten { get; internal set; }
+
     /// <summary>Alpha set by a toggle for its checkmark: 1 when shown, 0 when hidden.</summary>
     public float ToggleAlpha { get; internal set; } = 1f;
 
@@ -103,10 +106,14 @@ public abstract class Graphic : Component
         return _renderMaterial;
     }
 
-    /// <summary>The colour the backend draws: colour × state tint, alpha times the toggle's and the groups' alpha.</summary>
+    /// <summary>The colour the backend draws: colour × state tint, lightened by the state, alpha times the toggle's and the groups' alpha.</summary>
     internal Color EffectiveColor(float groupAlpha)
     {
         var c = Color * StateTint;
+        if (StateLighten > 0)
+        {
+            c = new Color(c.R + (1 - c.R) * StateLighten, c.G + (1 - c.G) * StateLighten, c.B + (1 - c.B) * StateLighten, c.A);
+        }
         return c with { A = c.A * ToggleAlpha * groupAlpha };
     }
 

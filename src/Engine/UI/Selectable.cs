@@ -35,6 +35,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>True while the pointer is over the control (nothing above it in the way).</summary>
+    public bool IsHovered => _pointerInside;
+
     /// <summary>The state shown now.</summary>
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled :
@@ -106,6 +109,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         {
             return;
         }
-        TargetGraphic.StateTint = Transition == SelectableTransition.ColorTint ? Colors.TintFor(CurrentState) : Rendering.Color.White;
+        var state = CurrentState;
+        TargetGraphic.StateTint = Transition == SelectableTransition.ColorTint ? Colors.TintFor(state) : Rendering.Color.White;
+        TargetGraphic.StateLighten = Transition == SelectableTransition.ColorTint && state == SelectionState.Highlighted ? Colors.HighlightLighten : 0f;
     }
 }

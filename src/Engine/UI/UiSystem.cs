@@ -28,6 +28,20 @@ public sealed partial class UiSystem : EngineSystem
 
     internal void Register(Selectable selectable) => AddOnce(_selectables, selectable);
 
+    /// <summary>True when the pointer is over a control that would take a press now (the host shows a hand).</summary>
+    public bool IsPointerOverControl()
+    {
+        for (int i = 0; i < _selectables.Count; i++)
+        {
+            var selectable = _selectables[i];
+            if (selectable.IsHovered && selectable.IsActiveAndEnabled && selectable.IsInteractable())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     internal void Unregister(Selectable selectable) => _selectables.Remove(selectable);
 
     internal void Register(EventDispatcher dispatcher) => AddOnce(_dispatchers, dispatcher);

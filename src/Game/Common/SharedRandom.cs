@@ -23,6 +23,12 @@ public static class SharedRandom
     /// <summary>A uniform float in [0, 1], both ends included (24 bits of the next draw).</summary>
     public static float Value => (NextUInt() >> 8) * (1f / 16777215f);
 
+    /// <summary>
+    /// A copy of the generator's state: the hint's search plays the refills that will follow from here without
+    /// drawing from the game's own stream.
+    /// </summary>
+    public static RandomStream Stream => s_stream;
+
     /// <summary>The next raw 32 bits.</summary>
     public static uint NextUInt() => s_stream.NextUInt();
 

@@ -72,6 +72,14 @@ public sealed class Box : Container
         return item;
     }
 
+    protected override void OnCleared()
+    {
+        if (!_isClosing)
+        {
+            Label?.Hide();
+        }
+    }
+
     protected override async FrameTask Push(ShelfItem item)
     {
         item.Transform.SetParent(Transform, worldPositionStays: true);

@@ -97,6 +97,12 @@ public abstract class Container : Component, IDragObjectGiver
         {
             SceneObject.Destroy(item.Owner);
         }
+        OnCleared();
+    }
+
+    /// <summary>After <see cref="Clear"/> has emptied the container: what shows its goods follows (a box's tag hides).</summary>
+    protected virtual void OnCleared()
+    {
     }
 
     /// <summary>Fills <see cref="_parts"/> from the slot markers on this object and its active children, in hierarchy order.</summary>

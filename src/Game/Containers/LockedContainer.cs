@@ -1,12 +1,14 @@
 using System.Numerics;
 using Pantrova.Economy;
 using Pantrova.Engine.Core;
+using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Serialization;
 using Pantrova.Engine.Services;
 using Pantrova.Engine.Storage;
 using Pantrova.Engine.Tweens;
 using Pantrova.Engine.UI;
 using Pantrova.Saving;
+using Pantrova.UI;
 
 namespace Pantrova.Containers;
 
@@ -28,6 +30,9 @@ public class LockedContainer : Component, ISavable
 
     private const float RefusalAmplitude = 0.012f;
     private const float RefusalShakes = 3f;
+
+    // Screen pixels between the price tag's middle and the bottom of the missing-coins label over it.
+    private const float RefusalLabelRise = 40f;
     private const float RevealStartScale = 0.82f;
     private static readonly Vector3 sr_revealEffectOffset = new(0, 0.05f, 0.15f);
 
@@ -65,6 +70,9 @@ public class LockedContainer : Component, ISavable
     public event Action<Container> onUnlocked { add => _onUnlocked.Add(value); remove => _onUnlocked.Remove(value); }
 
     public int UnlockPrice => _unlockPrice;
+
+    /// <summary>The price tag, if it has one: where a keyboard cursor points on a locked placeholder.</summary>
+    public Transform? PriceTag => _priceTag;
 
     public int ContainerID => _containerID;
 
@@ -162,6 +170,11 @@ public class LockedContainer : Component, ISavable
         if (_priceTag == null)
         {
             return;
+        }
+        if (Camera.Main is { } camera)
+        {
+            var tag = camera.WorldToScreenPoint(_priceTag.Position);
+            UI_NeedMore.ShowFor(_unlockPrice, new Vector2(tag.X, tag.Y + RefusalLabelRise));
         }
         if (_refusal.IsActive)
         {

@@ -71,6 +71,9 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
 
     public bool IsOutlined => _selectionOutline.IsShown;
 
+    /// <summary>True while a slide, a move to a slot or a match lift is carrying the item: the board is not at rest.</summary>
+    public bool IsMoving => _currentTween.IsActive;
+
     private Transform Tr => _tr ?? throw new InvalidOperationException($"The item '{Owner.Path}' has no transform to move (_tr).");
 
     public TweenHandle SlideTween(Vector3 pos, float duration)
@@ -139,8 +142,16 @@ public sealed class ShelfItem : Component, ISortable, IDraggable
         }
     }
 
+    /// <summary>
+    /// An item hidden at the back of its row can be the front one for a moment (a match there has just taken the
+    /// three before it, and the row has not closed up yet); taken then, it shows in the hand like any other.
+    /// </summary>
     public void OnBeginDrag()
     {
+        if (!Owner.ActiveSelf)
+        {
+            Owner.SetActive(true);
+        }
     }
 
     /// <summary>Puts the item where the ray through the pointer meets the drag plane; a ray that misses it in front of the camera leaves the item where it is.</summary>

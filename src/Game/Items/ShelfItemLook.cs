@@ -8,7 +8,8 @@ namespace Pantrova.Items;
 /// <summary>
 /// How an item shows where it stands, with no say in the rules: goods behind the front one are dimmed by how far
 /// back they sit and fade out at the last slot of the row, so a row always shows the same number of goods; a held
-/// item is lifted a little larger, drawn over everything with a soft shadow; a refused drop shakes it.
+/// item is lifted a little larger, drawn over everything with a soft shadow; a refused drop shakes it from side to
+/// side, a clear sideways swing that a round good shows as well as a tall one.
 /// </summary>
 public sealed class ShelfItemLook : Component
 {
@@ -19,7 +20,10 @@ public sealed class ShelfItemLook : Component
     public const float LiftDuration = 0.12f;
 
     /// <summary>How long a refused item shakes.</summary>
-    public const float ShakeDuration = 0.4f;
+    public const float ShakeDuration = 0.5f;
+
+    /// <summary>How far a refused item swings to each side at first, in world units (about a third of a good's width).</summary>
+    public const float ShakeReach = 0.018f;
 
     /// <summary>Brightness lost per slot behind the front one.</summary>
     public const float DimPerSlot = 0.17f;
@@ -27,8 +31,8 @@ public sealed class ShelfItemLook : Component
     // How far above or below its row's plank an item counts as not on the row.
     private const float OffRowHeight = 0.03f;
 
-    private const float ShakeDegrees = 14f;
-    private const float ShakeSwings = 3f;
+    private const float ShakeDegrees = 10f;
+    private const float ShakeSwings = 4f;
 
     private static readonly Material sr_shadowCore = new("held shadow") { Color = new Color(0.14f, 0.09f, 0.05f, 0.38f) };
     private static readonly Material sr_shadowSoft = new("held shadow edge") { Color = new Color(0.14f, 0.09f, 0.05f, 0.18f) };
@@ -42,7 +46,16 @@ public sealed class ShelfItemLook : Component
     private Quaternion _restRotation = Quaternion.Identity;
     private float _lift;
     private float _shake;
+    private Vector3 _shakeOffset;
+    private Vector3 _shakenPosition;
+    private Vector3 _shakeBase;
     private bool _onTop;
+
+    /// <summary>True while a refused drop shakes the item.</summary>
+    public bool IsShaking => _shake > 0;
+
+    /// <summary>How far the shake has the item to the side of where its movement puts it now.</summary>
+    public Vector3 ShakeOffset => _shakeOffset;
 
     /// <summary>True while the item is drawn over everything.</summary>
     public bool IsOnTop => _onTop;
@@ -56,6 +69,9 @@ public sealed class ShelfItemLook : Component
         if (_shake <= 0)
         {
             _restRotation = Transform.LocalRotation;
+            _shakeOffset = Vector3.Zero;
+            _shakenPosition = Transform.Position;
+            _shakeBase = _shakenPosition;
         }
         _shake = ShakeDuration;
     }
@@ -189,7 +205,17 @@ public sealed class ShelfItemLook : Component
         }
         _shake = MathF.Max(0, _shake - Time.DeltaTime);
         float t = 1 - _shake / ShakeDuration;
-        float angle = MathF.Sin(t * ShakeSwings * 2 * MathF.PI) * (1 - t) * ShakeDegrees * MathF.PI / 180f;
-        Transform.LocalRotation = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        float swing = MathF.Sin(t * ShakeSwings * 2 * MathF.PI) * (1 - t);
+        Transform.LocalRotation = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, swing * ShakeDegrees * MathF.PI / 180f);
+        // The swing rides on whatever moves the item (its slide back home): a position its tween wrote this frame
+        // is taken as it is, one left alone still carries the last swing, which comes off first.
+        var position = Transform.Position;
+        if (position != _shakenPosition)
+        {
+            _shakeBase = position;
+        }
+        _shakeOffset = _shake > 0 ? new Vector3(swing * ShakeReach, 0, 0) : Vector3.Zero;
+        _shakenPosition = _shakeBase + _shakeOffset;
+        Transform.Position = _shakenPosition;
     }
 }

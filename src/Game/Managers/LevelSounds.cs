@@ -91,7 +91,7 @@ public sealed class LevelSounds : Component
 
     protected override void LateUpdate()
     {
-        switch (_drag.Watch(_selection?.CurrentContainer))
+        switch (_drag.Watch(_selection?.CurrentContainer, _selection?.Picks ?? 0))
         {
             case DragCue.PickUp:
                 Play(_pickUp);

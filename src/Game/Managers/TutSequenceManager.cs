@@ -6,14 +6,16 @@ using Pantrova.Engine.Serialization;
 using Pantrova.Engine.Tasks;
 using Pantrova.Engine.Tweens;
 using Pantrova.Engine.UI;
+using Pantrova.UI;
 
 namespace Pantrova.Managers;
 
 /// <summary>
 /// The tutorial of the first level a player sees: a hand slides from the container to pick up from to the one to
 /// drop onto, again and again, until the player has done it; then the same for a second pair; then it is gone.
-/// It only watches the containers' selection and sorting flags and takes no part in the input. On any other
-/// level it removes itself at once. Destroying it (also with the scene) stops the hand and hides its canvas.
+/// It only watches the containers' selection and sorting flags and takes no part in the input. The hand waits
+/// for the level's start card to go and then begins its first gesture from the start. On any other level it
+/// removes itself at once. Destroying it (also with the scene) stops the hand and hides its canvas.
 /// </summary>
 public sealed class TutSequenceManager : Component
 {
@@ -41,6 +43,9 @@ public sealed class TutSequenceManager : Component
     [Serialized] private GameEvent? _onBoosterUsedEvent;
 
     private TweenSequence _seq;
+    private int _gestureStart = -1;
+    private Vector2 _gestureFrom;
+    private Vector2 _gestureTo;
 
     /// <summary>Which gesture the hand plays: 0 the first, 1 the second, -1 none yet.</summary>
     public int CurrentGesture { get; private set; } = -1;
@@ -91,7 +96,6 @@ public sealed class TutSequenceManager : Component
             SceneObject.Destroy(Owner);
             return;
         }
-        _canvasParent.Enabled = true;
         RunSequence().Forget();
     }
 
@@ -111,6 +115,11 @@ public sealed class TutSequenceManager : Component
     // Every wait belongs to this object, so none resumes once it has been destroyed (or its scene left).
     private async FrameTask RunSequence()
     {
+        if (MenuCanvasManager.IsShown)
+        {
+            await FrameTask.WaitUntil(0, static _ => !MenuCanvasManager.IsShown, Owner);
+        }
+        _canvasParent.Enabled = true;
         SetImagePos(0);
         await FrameTask.WaitUntil(_containerToBeSelected, static c => c.IsSelected, Owner);
         await FrameTask.WaitUntil(_containerToBeSorted, static c => c.IsSorting, Owner);
@@ -120,9 +129,22 @@ public sealed class TutSequenceManager : Component
         SceneObject.Destroy(Owner);
     }
 
+    // The hand's points follow the board when the screen changes shape (UI_BoardMark): the gesture then starts
+    // again between their new places.
+    protected override void LateUpdate()
+    {
+        if (_gestureStart >= 0 && (_handPositions[_gestureStart].AnchoredPosition != _gestureFrom || _handPositions[_gestureStart + 1].AnchoredPosition != _gestureTo))
+        {
+            SetImagePos(_gestureStart);
+        }
+    }
+
     /// <summary>Shows the gesture that runs from hand position <paramref name="index"/> to the next one.</summary>
     private void SetImagePos(int index)
     {
+        _gestureStart = index;
+        _gestureFrom = _handPositions[index].AnchoredPosition;
+        _gestureTo = _handPositions[index + 1].AnchoredPosition;
         var hand = _handImage.RectTransform;
         hand.KillTweens();
         _seq.Kill();

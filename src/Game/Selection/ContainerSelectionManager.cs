@@ -14,6 +14,9 @@ public sealed class ContainerSelectionManager : SelectionManager
     /// <summary>The container chosen by the last press, until the release resolves it.</summary>
     public Container? CurrentContainer => _currentContainer;
 
+    /// <summary>How many times a container has been picked as a source, counting those let go in the same frame.</summary>
+    public int Picks { get; private set; }
+
     public override bool SelectionProcess() => SelectionProcess(SearchContainer());
 
     /// <summary>
@@ -75,6 +78,7 @@ public sealed class ContainerSelectionManager : SelectionManager
         }
         c.Select();
         _currentContainer = c;
+        Picks++;
         return true;
     }
 }

@@ -120,6 +120,10 @@ public sealed class DragFeedback : Component
     private void OnItemRefused(Container container, ShelfItem item)
     {
         item.GetComponent<ShelfItemLook>()?.Shake();
+        if (container is Box box)
+        {
+            box.CurrentBoxAnimControl.GetComponent<BoxLabel>()?.Flash();
+        }
         Haptics.Selection();
         _onDropRefusedEvent?.Raise(item);
     }

@@ -5,6 +5,7 @@ using Pantrova.Engine.Input;
 using Pantrova.Engine.Physics;
 using Pantrova.Engine.Rendering;
 using Pantrova.Engine.Serialization;
+using Pantrova.Engine.UI;
 using Pantrova.Items;
 
 namespace Pantrova.Selection;
@@ -14,12 +15,24 @@ namespace Pantrova.Selection;
 /// Space picks up the cursor's front item and, pressed again, drops it where the cursor is (back on its own row,
 /// or over a locked placeholder, puts it back; Backspace puts it back too). Enter on a locked placeholder buys it,
 /// as a press does. Moves go through the same selection strategy as a drag, so they cost and resolve exactly
-/// alike. The cursor shows from the first key and hides again when the mouse is pressed.
+/// alike. The cursor is a large gold arrow with a dark rim, drawn on the interface just over the front item it
+/// points at, so it reads on every good and every board, and the panels and cards above the board cover it; it
+/// shows from the first key, hides while the game is paused and again when the mouse is pressed.
 /// </summary>
 public sealed class KeyboardSelection : Component
 {
-    /// <summary>How far above a container's front slot the cursor marker floats.</summary>
-    public const float MarkerHeight = 0.13f;
+    /// <summary>How far above a container's front slot the cursor's tip points: just over a front good's top.</summary>
+    public const float MarkerHeight = 0.085f;
+
+    /// <summary>The cursor's size on the screen, in screen pixels (a good is about 110 across).</summary>
+    public static readonly Vector2 CursorSize = new(130, 146);
+
+    /// <summary>The cursor's canvas: over the board and the in-game interface, under the end panels, cards and the pause panel.</summary>
+    public const int CursorSortOrder = 8;
+
+    // Screen pixels between the cursor's tip and the point it marks, and how far it bobs.
+    private const float TipGap = 6f;
+    private const float BobPixels = 8f;
 
     /// <summary>How far above the cursor's front slot a held item hovers.</summary>
     public const float HoldHeight = 0.075f;
@@ -30,14 +43,13 @@ public sealed class KeyboardSelection : Component
     /// </summary>
     public const float RowTolerance = 160f;
 
-    private static readonly Material sr_markerMaterial = new("keyboard cursor") { Color = new Color(0.16f, 0.66f, 0.38f) };
-
     [Serialized] private DragManager _dragManager = null!;
     [Serialized] private ContainerSelectionManager _selectionManager = null!;
     [Serialized] private Pantrova.UI.KeyboardButtons? _buttons;
+    [Serialized] private Sprite? _cursorSprite;
 
     private readonly List<Component> _targets = [];
-    private SceneObject? _marker;
+    private RectTransform? _marker;
     private Component? _cursor;
     private Container? _holding;
     private bool _shown;
@@ -51,6 +63,9 @@ public sealed class KeyboardSelection : Component
 
     /// <summary>True while the cursor is shown (after a key, until the mouse is pressed).</summary>
     public bool IsShown => _shown;
+
+    /// <summary>The cursor's arrow on the interface, once it has been shown.</summary>
+    public RectTransform? Marker => _marker;
 
     /// <summary>The board's containers and locked placeholders in reading order: rows from the top, each from the left.</summary>
     public IReadOnlyList<Component> Targets
@@ -110,9 +125,9 @@ public sealed class KeyboardSelection : Component
 
     protected override void OnDestroy()
     {
-        if (_marker != null && _marker.IsAlive)
+        if (_marker != null && _marker.Owner.IsAlive)
         {
-            SceneObject.Destroy(_marker);
+            SceneObject.Destroy(_marker.Parent?.Owner ?? _marker.Owner);
         }
     }
 
@@ -299,28 +314,64 @@ public sealed class KeyboardSelection : Component
 
     private void UpdateMarker()
     {
-        bool show = _shown && _cursor != null;
+        var camera = Camera.Main;
+        bool show = _shown && _cursor != null && camera != null && !Pantrova.UI.UI_PausePanel.IsPaused;
         if (!show)
         {
-            _marker?.SetActive(false);
+            if (_marker != null && _marker.Owner.IsAlive && _marker.Owner.ActiveSelf)
+            {
+                _marker.Owner.SetActive(false);
+            }
             return;
         }
-        _marker ??= MakeMarker();
-        _marker.SetActive(true);
-        _bob += Time.DeltaTime;
-        float lift = _holding != null ? HoldHeight + 0.05f : 0;
-        _marker.Transform.Position = AnchorOf(_cursor!) + new Vector3(0, MarkerHeight + lift + 0.008f * MathF.Sin(_bob * 5f), 0);
+        _marker ??= MakeMarker(_cursorSprite);
+        if (!_marker.Owner.ActiveSelf)
+        {
+            _marker.Owner.SetActive(true);
+        }
+        _bob += Time.UnscaledDeltaTime;
+        float lift = _holding != null ? HoldHeight + 0.06f : 0;
+        var tip = camera!.WorldToScreenPoint(TopOf(_cursor!) + new Vector3(0, lift, 0));
+        float bob = BobPixels * (0.5f + 0.5f * MathF.Sin(_bob * 5f));
+        _marker.Position = new Vector3(tip.X, tip.Y + TipGap + bob, 0);
     }
 
-    private static SceneObject MakeMarker()
+    /// <summary>The point the cursor marks: over a shelf's front item, a locked placeholder's price tag, the top of a box.</summary>
+    private static Vector3 TopOf(Component target)
     {
-        var marker = new SceneObject("Keyboard Cursor");
-        var cone = marker.AddComponent<MeshRenderer>();
-        cone.Mesh = PrimitiveMesh.Cone;
-        cone.EulerAngles = new Vector3(180, 0, 0);
-        cone.Scale = new Vector3(0.034f, 0.04f, 0.034f);
-        cone.SharedMaterial = sr_markerMaterial;
-        cone.DrawOnTop = true;
-        return marker;
+        if (target is Shelf shelf && shelf.PartCount > 0)
+        {
+            return shelf.Parts[0].Position + new Vector3(0, MarkerHeight, 0);
+        }
+        if (target is LockedContainer { PriceTag: { } tag })
+        {
+            return tag.Position + new Vector3(0, MarkerHeight, 0);
+        }
+        if (target.GetComponent<BoxCollider>() is { } box)
+        {
+            return target.Transform.TransformPoint(box.Center + new Vector3(0, box.Size.Y / 2, 0));
+        }
+        return target.Transform.Position + new Vector3(0, MarkerHeight, 0);
+    }
+
+    private static RectTransform MakeMarker(Sprite? sprite)
+    {
+        var root = SceneObject.Create<RectTransform>("Keyboard Cursor Canvas");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpace;
+        canvas.SortOrder = CursorSortOrder;
+        var arrow = (RectTransform)SceneObject.Create<RectTransform>("Keyboard Cursor").Transform;
+        arrow.SetParent(root.Transform, worldPositionStays: false);
+        arrow.AnchorMin = Vector2.Zero;
+        arrow.AnchorMax = Vector2.Zero;
+        // The tip is the bottom middle.
+        arrow.Pivot = new Vector2(0.5f, 0f);
+        arrow.SizeDelta = CursorSize;
+        var image = arrow.Owner.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = sprite != null ? Color.White : new Color(1f, 0.82f, 0.23f);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return arrow;
     }
 }

@@ -33,8 +33,10 @@ public sealed class CoinTween : Component
     private readonly Queue<RectTransform> _coinsQueue = new();
     private Camera? _cam;
     private int _coins;
+    private int _inFlight;
 
-    /// <summary>Idle coins in the pool.</summary>
+    /// <summary>True while a coin of a burst is on its way to the counter.</summary>
+    public bool CoinsInFlight => _inFlight > 0;
 
     /// <summary>The coin total as it was when the counter started.</summary>
     internal int CoinsAtStart => _coins;
@@ -92,6 +94,7 @@ public sealed class CoinTween : Component
             }
             var coin = _coinsQueue.Dequeue();
             coin.Owner.SetActive(true);
+            _inFlight++;
             // Four draws per coin shown, always in this order: scale, x offset, y offset, duration.
             float scale = SharedRandom.Range(0.5f, 1.5f);
             coin.LocalScale = new Vector3(scale, scale, scale);
@@ -114,6 +117,7 @@ public sealed class CoinTween : Component
 
     private void ReturnCoin(RectTransform coin)
     {
+        _inFlight--;
         coin.Owner.SetActive(false);
         _coinsQueue.Enqueue(coin);
     }

@@ -9,10 +9,12 @@ using Pantrova.Engine.UI;
 namespace Pantrova.UI;
 
 /// <summary>
-/// The interface's buttons by keyboard: Tab puts a gold ring on a button (the shown, pressable ones in reading
-/// order) and moves it on, the arrows move it too, Enter or Space presses the ringed button. Number keys hand the
-/// keyboard back to the board. Once the level is decided the ring goes to the end panel's first button by itself,
-/// so Enter goes on. The pause panel keeps its own focus.
+/// The interface's buttons by keyboard: Tab puts a gold ring on a button (everything on screen a press would
+/// answer, in reading order: the settings gear and its unfolded buttons, Retry, the boosters, faded or not) and
+/// moves it on, the arrows move it too, Enter or Space presses the ringed button as a click would: a toggle flips,
+/// a faded priced button shakes and says what is missing. Number keys hand the keyboard back to the board. Once the
+/// level is decided the ring goes to the end panel's first button by itself, so Enter goes on. The pause panel
+/// keeps its own focus.
 /// </summary>
 public sealed class KeyboardButtons : Component
 {
@@ -20,15 +22,25 @@ public sealed class KeyboardButtons : Component
 
     [Serialized] private Sprite _ringSprite = null!;
 
-    private readonly List<Button> _buttons = [];
+    private readonly List<Selectable> _buttons = [];
     private Image? _ring;
-    private Button? _focused;
+    private Selectable? _focused;
 
     /// <summary>True while a button holds the ring: Enter and Space are the interface's, not the board's.</summary>
     public bool IsFocusing => _focused != null && _focused.IsAlive && _focused.Owner.ActiveInHierarchy;
 
-    /// <summary>The button the ring is on, if any.</summary>
-    public Button? Focused => IsFocusing ? _focused : null;
+    /// <summary>The button or toggle the ring is on, if any.</summary>
+    public Selectable? Focused => IsFocusing ? _focused : null;
+
+    /// <summary>What Tab rings now, in its order.</summary>
+    public IReadOnlyList<Selectable> Ringed
+    {
+        get
+        {
+            Collect();
+            return _buttons;
+        }
+    }
 
     protected override void Awake()
     {
@@ -59,7 +71,7 @@ public sealed class KeyboardButtons : Component
         }
         if (!IsFocusing && GameManager.IsDecided && pressed.Count > 0)
         {
-            Move(0);
+            FocusEndPanel();
         }
     }
 
@@ -79,9 +91,9 @@ public sealed class KeyboardButtons : Component
             case Key.Enter or Key.Space when IsFocusing:
                 // Under the level's start card the key starts the level and nothing else, as a tap there does: a
                 // ringed booster is not bought by the key that takes the card away.
-                if (_focused!.IsInteractable() && !MenuCanvasManager.HoldsPress)
+                if (!MenuCanvasManager.HoldsPress)
                 {
-                    _focused.OnClick.Invoke();
+                    Press(_focused!);
                 }
                 break;
             case >= Key.Digit1 and <= Key.Digit9 when !GameManager.IsDecided:
@@ -104,14 +116,52 @@ public sealed class KeyboardButtons : Component
         Focus(_buttons[next]);
     }
 
+    /// <summary>The ring on the end panel's first button, once the panel shows (not before: a win shows its card a little later).</summary>
+    private void FocusEndPanel()
+    {
+        Collect();
+        foreach (var selectable in _buttons)
+        {
+            if (selectable.GetComponentInParent<LevelEndUI>() != null)
+            {
+                Focus(selectable);
+                return;
+            }
+        }
+    }
+
+    /// <summary>What a click on it would do: a button is clicked, a toggle flips, a faded priced button refuses.</summary>
+    private static void Press(Selectable target)
+    {
+        if (target.IsInteractable())
+        {
+            switch (target)
+            {
+                case Button button:
+                    button.OnClick.Invoke();
+                    break;
+                case Toggle toggle:
+                    toggle.IsOn = !toggle.IsOn;
+                    break;
+            }
+        }
+        else if (FeedbackOf(target) is { } feedback)
+        {
+            feedback.Refuse();
+        }
+    }
+
+    private static UI_ButtonFeedback? FeedbackOf(Selectable target) =>
+        target.GetComponentInParent<UI_ButtonFeedback>() is { } feedback && feedback.Shows(target) ? feedback : null;
+
     private void Collect()
     {
         _buttons.Clear();
-        foreach (var button in SceneObject.FindAll<Button>())
+        foreach (var selectable in SceneObject.FindAll<Selectable>())
         {
-            if (button.IsInteractable() && button.Transform is RectTransform && button.GetComponentInParent<UI_PausePanel>() == null)
+            if (IsRingable(selectable))
             {
-                _buttons.Add(button);
+                _buttons.Add(selectable);
             }
         }
         _buttons.Sort(static (a, b) =>
@@ -122,7 +172,27 @@ public sealed class KeyboardButtons : Component
         });
     }
 
-    private void Focus(Button? button)
+    // On screen and answering a press: shown at a readable size (a folded menu's buttons sit at scale 0 with their
+    // image off), pressable or a priced button that answers a press with what is missing; not the pause panel's.
+    private static bool IsRingable(Selectable selectable)
+    {
+        if (selectable.Transform is not RectTransform rect || selectable.GetComponentInParent<UI_PausePanel>() != null)
+        {
+            return false;
+        }
+        if (selectable.TargetGraphic is { } graphic && !graphic.Enabled)
+        {
+            return false;
+        }
+        var corners = rect.GetWorldCorners();
+        if (MathF.Abs(corners[2].X - corners[0].X) < 8f || MathF.Abs(corners[2].Y - corners[0].Y) < 8f)
+        {
+            return false;
+        }
+        return selectable.IsInteractable() || FeedbackOf(selectable) != null;
+    }
+
+    private void Focus(Selectable? button)
     {
         _focused = button;
         if (button == null)

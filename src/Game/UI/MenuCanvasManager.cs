@@ -23,6 +23,9 @@ public sealed class MenuCanvasManager : Component
     /// <summary>True while a start overlay shows, and in the frame whose press removed it.</summary>
     public static bool HoldsPress => s_shown > 0 || s_closedInFrame == Time.FrameCount;
 
+    /// <summary>True while a start overlay shows.</summary>
+    public static bool IsShown => s_shown > 0;
+
     protected override void Awake() => _onLevelStart = () => _levelAnnounced = true;
 
     protected override void OnEnable()

@@ -8,7 +8,8 @@ namespace Pantrova.UI;
 
 /// <summary>
 /// The look of a priced button: a short squash when it is pressed, a faded, greyed face while it cannot be
-/// pressed (the coins do not cover its price), and a short side-to-side shake when it is pressed all the same.
+/// pressed (the coins do not cover its price), and a short side-to-side shake when it is pressed all the same, with
+/// the coins still missing shown above it for a second.
 /// </summary>
 public sealed class UI_ButtonFeedback : Component
 {
@@ -39,6 +40,9 @@ public sealed class UI_ButtonFeedback : Component
 
     /// <summary>True while the button is shown as one that can be pressed.</summary>
     public bool ShownInteractable => _shownInteractable;
+
+    /// <summary>True when this is the look of <paramref name="button"/>.</summary>
+    public bool Shows(Selectable button) => button == _button;
 
     /// <summary>True while the shake of a refused press plays.</summary>
     public bool Refusing => _refusal.IsActive;
@@ -110,6 +114,10 @@ public sealed class UI_ButtonFeedback : Component
             return;
         }
         StopShake();
+        if (_button.Owner.GetComponentInParent<IPricedButton>() is { } priced)
+        {
+            UI_NeedMore.ShowAbove(priced.Price, rect);
+        }
         _shakeRest = rect.AnchoredPosition;
         _shake ??= Shake;
         _refusal = Tween.Float(0, 1, RefusalDuration, _shake).WithEase(Ease.Linear).WithTarget(rect);

@@ -9,12 +9,15 @@ namespace Pantrova.UI;
 /// The clear booster's button: it can be pressed exactly while the coins cover its price, following every change
 /// of the coins, and a press pays and asks for <see cref="_clearCount"/> shelves to be emptied.
 /// </summary>
-public sealed class UI_ClearButton : Component
+public sealed class UI_ClearButton : Component, IPricedButton
 {
     [Serialized] private Button _clearButton = null!;
     [Serialized] private GameEventInt _onClearButtonEvent = null!;
     [Serialized, ContentRange(0, Why = "shelves to empty")] private int _clearCount = 3;
     [Serialized, ContentRange(0, Why = "a price in coins")] private int _clearPrice = 50;
+
+    /// <summary>The coins a press spends.</summary>
+    public int Price => _clearPrice;
 
     /// <summary>Shows the price; optional.</summary>
     [Serialized] private Text? _priceText;

@@ -12,7 +12,7 @@ namespace Pantrova.UI;
 /// press pays, announces the moves bought (the move counter adds them, the lose panel hides) and reports it.
 /// Whether it can be pressed is decided when the panel opens.
 /// </summary>
-public sealed class UI_ExtraMove : Component
+public sealed class UI_ExtraMove : Component, IPricedButton
 {
     public const string PurchaseEvent = "MovementPurchased";
 
@@ -20,6 +20,9 @@ public sealed class UI_ExtraMove : Component
     [Serialized] private Text _extraMoveText = null!;
     [Serialized, ContentRange(1, Why = "moves given per purchase")] private int _extraMoveCount = 5;
     [Serialized, ContentRange(0, Why = "a price in coins")] private int _purchasePrice = 50;
+
+    /// <summary>The coins a press spends.</summary>
+    public int Price => _purchasePrice;
     [Serialized] private Text _priceText = null!;
     [Serialized] private GameEventInt _onMoveCountPurchased = null!;
 

@@ -9,11 +9,14 @@ namespace Pantrova.UI;
 /// The fill booster's button: like the clear booster's, it can be pressed exactly while the coins cover its price,
 /// following every change of the coins, and a press pays and asks for a fill of the unlocked shelves.
 /// </summary>
-public sealed class UI_FillButton : Component
+public sealed class UI_FillButton : Component, IPricedButton
 {
     [Serialized] private Button _fillButton = null!;
     [Serialized] private GameEvent _onFillButtonEvent = null!;
     [Serialized, ContentRange(0, Why = "a price in coins")] private int _fillPrize = 50;
+
+    /// <summary>The coins a press spends.</summary>
+    public int Price => _fillPrize;
 
     /// <summary>Shows the price; optional.</summary>
     [Serialized] private Text? _priceText;

@@ -5,7 +5,8 @@ using Pantrova.Engine.Serialization;
 namespace Pantrova.UI;
 
 /// <summary>
-/// Hides the in-game interface when the level is decided, and shows it again when the player buys moves after a
+/// Hides the in-game interface when the level is decided (a win once its card shows, after the board has shown
+/// the last move and the met goal), and shows it again when the player buys moves after a
 /// failure and plays on, so the targets and the moves bought are in sight.
 /// </summary>
 public sealed class UI_InGameCanvas : Component
@@ -27,9 +28,17 @@ public sealed class UI_InGameCanvas : Component
         }
     }
 
-    protected override void OnEnable() => GameManager.onLevelOver += Close;
+    protected override void OnEnable()
+    {
+        GameManager.onLevelFail += Close;
+        LevelEndUI.onWinShown += Close;
+    }
 
-    protected override void OnDisable() => GameManager.onLevelOver -= Close;
+    protected override void OnDisable()
+    {
+        GameManager.onLevelFail -= Close;
+        LevelEndUI.onWinShown -= Close;
+    }
 
     private void Close() => Owner.SetActive(false);
 

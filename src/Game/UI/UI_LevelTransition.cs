@@ -29,13 +29,13 @@ public sealed class UI_LevelTransition : Component
 
     protected override void OnEnable()
     {
-        GameManager.onLevelSuccess += OpenUnlockPanel;
+        LevelEndUI.onWinShown += OpenUnlockPanel;
         _nextButton.OnClick.AddListener(OpenAdBreakPanel);
     }
 
     protected override void OnDisable()
     {
-        GameManager.onLevelSuccess -= OpenUnlockPanel;
+        LevelEndUI.onWinShown -= OpenUnlockPanel;
         _nextButton.OnClick.RemoveListener(OpenAdBreakPanel);
     }
 

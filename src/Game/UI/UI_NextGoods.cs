@@ -18,9 +18,9 @@ public sealed class UI_NextGoods : Component
     [Serialized] private SceneObject[] _parts = [];
     [Serialized] private Image _itemImage = null!;
 
-    protected override void OnEnable() => GameManager.onLevelSuccess += Show;
+    protected override void OnEnable() => LevelEndUI.onWinShown += Show;
 
-    protected override void OnDisable() => GameManager.onLevelSuccess -= Show;
+    protected override void OnDisable() => LevelEndUI.onWinShown -= Show;
 
     private void Show()
     {

@@ -138,7 +138,7 @@ public sealed class UI_PausePanel : Component
             {
                 Close();
             }
-            else
+            else if (!UI_SettingsButton.FoldAnyOpen())
             {
                 Open();
             }

@@ -81,6 +81,22 @@ public sealed class UI_SettingsButton : Component
         }
     }
 
+    /// <summary>Folds every open settings menu; true if one was open (Escape folds the menu before it pauses).</summary>
+    public static bool FoldAnyOpen()
+    {
+        bool folded = false;
+        for (int i = sr_enabled.Count - 1; i >= 0; i--)
+        {
+            var menu = sr_enabled[i];
+            if (menu._mainToggle.IsOn)
+            {
+                menu._mainToggle.IsOn = false;
+                folded = true;
+            }
+        }
+        return folded;
+    }
+
     /// <summary>True when the pointer is inside the rectangle of an enabled settings menu.</summary>
     public static bool IsPointerOverAnyMenu(Vector2 screenPoint)
     {

@@ -45,10 +45,12 @@ public sealed partial class HitchPlayTests
         {
             var made = DesktopProgram.Run(null, "--make-hitch-play", path);
             Assert.True(made.ExitCode == 0, made.ToString());
-            foreach (var step in new[] { "level won", "Next pressed", "Retry pressed", "box sold", "booster used" })
+            foreach (var step in new[] { "level won", "Next pressed", "Retry pressed", "box sold", "booster used", "hint pressed", "hint followed" })
             {
                 Assert.Contains(step, made.Output);
             }
+            // The hint's answer is kept with its frame, so the playback shows the same move whatever the machine's speed.
+            Assert.Matches(@"""hint"": ""[0-9]+ to [0-9]+""", File.ReadAllText(path));
 
             var played = DesktopProgram.Run(null, "--replay", path, "--headless");
             Assert.True(played.ExitCode == 0, played.ToString());

@@ -20,7 +20,8 @@ public sealed record BoosterSpots(Vector2 Clear, Vector2 Fill, Vector2 ExtraMove
         var folder = Directory.CreateTempSubdirectory("pantrova-spots-").FullName;
         try
         {
-            using var host = HeadlessGame.Boot(folder, contentRoot);
+            var box = Letterbox.Fit(windowWidth, windowHeight);
+            using var host = HeadlessGame.Boot(folder, contentRoot, box);
             if (!host.RunUntil(() => SceneObject.FindFirst<UI_ClearButton>() != null, 600))
             {
                 throw new InvalidOperationException("The game never reached a level with boosters.");
@@ -28,7 +29,6 @@ public sealed record BoosterSpots(Vector2 Clear, Vector2 Fill, Vector2 ExtraMove
             var lose = SceneObject.FindByName("Lose Panel")!;
             lose.SetActive(true);
             host.Step(2);
-            var box = Letterbox.Fit(windowWidth, windowHeight);
             Vector2 At(Component c) => box.VirtualToWindow(RectTransformUtility.ScreenCenterOf((RectTransform)c.Transform));
             var spots = new BoosterSpots(
                 At(Button(SceneObject.FindFirst<UI_ClearButton>()!)),

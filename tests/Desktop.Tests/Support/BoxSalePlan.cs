@@ -29,8 +29,14 @@ public sealed class BoxSalePlan
     /// <summary>The sale price of that box.</summary>
     public int Price { get; private set; }
 
+    /// <summary>Points inside the top bar's progress bar near its left and right ends, on the virtual screen.</summary>
+    public (Vector2 Left, Vector2 Right) Bar { get; private set; }
+
+    /// <summary>The middle of the goal card's tick (shown once the goal is met), on the virtual screen; null without one.</summary>
+    public Vector2? GoalTick { get; private set; }
+
     /// <summary>Plays the level the profile in <paramref name="profileFolder"/> starts on (the folder is left as it was).</summary>
-    public static BoxSalePlan Make(string profileFolder, int maxMoves = 16)
+    public static BoxSalePlan Make(string profileFolder, int maxMoves = 16, int sales = 1)
     {
         var folder = Directory.CreateTempSubdirectory("pantrova-plan-").FullName;
         try
@@ -45,7 +51,7 @@ public sealed class BoxSalePlan
             bool loaded = host.RunUntil(() => EngineRuntime.Current.Scenes.Active?.Path == LevelScene && !EngineRuntime.Current.Scenes.IsLoadPending, 600);
             Assert.True(loaded, "The level scene did not load headless.");
             host.RunFor(1f);
-            return Play(host, library, maxMoves);
+            return Play(host, library, maxMoves, sales);
         }
         finally
         {
@@ -53,7 +59,7 @@ public sealed class BoxSalePlan
         }
     }
 
-    private static BoxSalePlan Play(HeadlessHost host, ContentLibrary library, int maxMoves)
+    private static BoxSalePlan Play(HeadlessHost host, ContentLibrary library, int maxMoves, int wanted)
     {
         var box = SceneObject.FindAll<Box>().OrderBy(b => b.Owner.Name, StringComparer.Ordinal).FirstOrDefault()
             ?? throw new InvalidOperationException("The level has no box.");
@@ -62,13 +68,14 @@ public sealed class BoxSalePlan
             BoxPoint = host.WorldToScreen(box.Parts[1].Position),
             Price = box.GetComponent<BoxSell>()!.BoxSellPrice,
         };
+        plan.Measure();
         int sales = 0;
         var sold = library.Load<GameEventInt>("channels/box-sold.asset.json");
         void OnSold(int price) => sales++;
         sold.AddListener(OnSold);
         try
         {
-            while (sales == 0 && plan.Drags.Count < maxMoves)
+            while (sales < wanted && plan.Drags.Count < maxMoves)
             {
                 var (from, to) = NextMove(box);
                 var a = host.WorldToScreen(AimAt(from));
@@ -82,8 +89,22 @@ public sealed class BoxSalePlan
         {
             sold.RemoveListener(OnSold);
         }
-        Assert.True(sales == 1, $"No box was sold within {maxMoves} moves.");
+        Assert.True(sales == wanted, $"Not {wanted} boxes were sold within {maxMoves} moves.");
         return plan;
+    }
+
+    private void Measure()
+    {
+        var slider = SceneObject.FindAll<Pantrova.Engine.UI.Slider>().First(s => s.Owner.Name == "Slider");
+        var corners = ((Pantrova.Engine.UI.RectTransform)slider.Transform).GetWorldCorners();
+        float left = corners.Min(c => c.X), right = corners.Max(c => c.X);
+        float middle = (corners.Min(c => c.Y) + corners.Max(c => c.Y)) / 2;
+        Bar = (new Vector2(left + (right - left) * 0.06f, middle), new Vector2(left + (right - left) * 0.94f, middle));
+        var goal = SceneObject.FindFirst<Pantrova.UI.UI_BoxGoal>();
+        if (goal?.Transform.Find("Tick") is Pantrova.Engine.UI.RectTransform tick)
+        {
+            GoalTick = Pantrova.Engine.UI.RectTransformUtility.ScreenCenterOf(tick);
+        }
     }
 
     /// <summary>

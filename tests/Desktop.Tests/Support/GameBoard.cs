@@ -21,7 +21,7 @@ namespace Pantrova.Desktop.Tests.Support;
 public sealed class GameBoard
 {
     /// <summary>A shelf: its number ("Shelf N"), where to press on its front item in the window, and its goods front first.</summary>
-    public sealed record ShelfSpot(int Number, Vector2 Window, string[] ItemsFrontFirst)
+    public sealed record ShelfSpot(int Number, Vector2 Window, string[] ItemsFrontFirst, Vector2 Plank = default)
     {
         public string? Front => ItemsFrontFirst.Length > 0 ? ItemsFrontFirst[0] : null;
 
@@ -96,13 +96,13 @@ public sealed class GameBoard
         var folder = Directory.CreateTempSubdirectory("pantrova-board-").FullName;
         try
         {
-            using var host = HeadlessGame.Boot(folder, contentRoot);
+            var letterbox = Letterbox.Fit(windowWidth, windowHeight);
+            using var host = HeadlessGame.Boot(folder, contentRoot, letterbox);
             if (!host.RunUntil(() => SceneObject.FindFirst<MoveCountManager>() != null && SceneObject.FindFirst<Shelf>() != null, 600))
             {
                 throw new InvalidOperationException("The game never reached a level with shelves.");
             }
             host.RunFor(3);
-            var letterbox = Letterbox.Fit(windowWidth, windowHeight);
             var board = Measure(letterbox);
             host.Shutdown();
             return board;
@@ -128,7 +128,9 @@ public sealed class GameBoard
             var screen = camera.WorldToScreenPoint(aim);
             var stack = shelf.CurrentItems;
             var items = Enumerable.Range(0, stack.Count).Select(i => stack[stack.Count - 1 - i].ItemID).ToArray();
-            shelves.Add(new ShelfSpot(number, letterbox.VirtualToWindow(new Vector2(screen.X, screen.Y)), items));
+            // The bare plank beside the front good, where the shelf's own glow shows.
+            var plank = camera.WorldToScreenPoint(shelf.Parts[0].Position + new Vector3(0.048f, 0.001f, 0.02f));
+            shelves.Add(new ShelfSpot(number, letterbox.VirtualToWindow(new Vector2(screen.X, screen.Y)), items, letterbox.VirtualToWindow(new Vector2(plank.X, plank.Y))));
         }
         int moves = SceneObject.FindFirst<MoveCountManager>()!.MoveCount;
         var counter = SceneObject.FindFirst<UI_MoveCount>()!.Owner.GetComponentsInChildren<Text>()

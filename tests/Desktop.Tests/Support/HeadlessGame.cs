@@ -11,9 +11,14 @@ namespace Pantrova.Desktop.Tests.Support;
 /// </summary>
 internal static class HeadlessGame
 {
-    public static HeadlessHost Boot(string profileFolder, string? contentRoot = null)
+    /// <summary>Boots the game; with <paramref name="window"/>, on the virtual screen the program gives a window of that shape.</summary>
+    public static HeadlessHost Boot(string profileFolder, string? contentRoot = null, Desktop.Hosting.Letterbox? window = null)
     {
         var host = new HeadlessHost();
+        if (window is { } box)
+        {
+            host.Runtime.SetScreenSize(box.VirtualWidth, box.VirtualHeight);
+        }
         var library = ContentLibrary.ForRepository(contentRoot);
         host.Runtime.GetSystem<PlayerData>().UseFolder(profileFolder);
         library.ApplyLayerTable();

@@ -83,6 +83,9 @@ public sealed class RealGame : IDisposable
 
         /// <summary>A profile folder to play on (--data-dir) instead of a fresh one, for tests that need coins or progress.</summary>
         public string? DataDir { get; init; }
+
+        /// <summary>Give the window its size with --size (true), or let the game open it where the profile's last run left it.</summary>
+        public bool GivesSize { get; init; } = true;
     }
 
     /// <summary>Starts the game in a window on a new, empty profile and waits until its level has come to rest.</summary>
@@ -93,7 +96,8 @@ public sealed class RealGame : IDisposable
         string display = DisplayServer.Shared.Display!;
         string xdotool = WindowNeeds.Tool("xdotool", "xdotool");
         string[] profile = launch.DataDir is { } folder ? ["--data-dir", folder] : ["--fresh"];
-        var program = DesktopProgram.Start(display, launch.Environment, [.. profile, "--size", $"{launch.Width}x{launch.Height}", .. launch.Extra]);
+        string[] size = launch.GivesSize ? ["--size", $"{launch.Width}x{launch.Height}"] : [];
+        var program = DesktopProgram.Start(display, launch.Environment, [.. profile, .. size, .. launch.Extra]);
         var game = new RealGame(program, xdotool, display) { Width = launch.Width, Height = launch.Height };
         if (launch.Settle)
         {

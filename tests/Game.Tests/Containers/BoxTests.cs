@@ -72,6 +72,26 @@ public sealed class BoxTests : IDisposable
     }
 
     [Fact]
+    public void ABoxEmptiedByAClearHidesItsTagAndTakesAnyKindAgain()
+    {
+        var f = Fixture;
+        var label = f.Box.CurrentBoxAnimControl.GetComponent<BoxLabel>()!;
+        f.Feed(1, "donut");
+        f.Step(15);
+        Assert.Equal("donut", label.ShownKind);
+
+        f.Box.Clear();
+        f.Step();
+
+        Assert.Empty(f.Box.CurrentItems);
+        Assert.Null(label.ShownKind);
+        Assert.False(label.Owner.Transform.Find("Tag")!.Owner.ActiveSelf, "the emptied box still shows its tag");
+        f.Feed(2, "apple");
+        f.Step(15);
+        Assert.Equal("apple", label.ShownKind);
+    }
+
+    [Fact]
     public void TheThirdEqualItemClosesTheBoxAfterItsMoveAndTheSaleComesOnceWhenTheFlapsAreShut()
     {
         var f = Fixture;

@@ -86,7 +86,9 @@ public sealed class LockedShelfTests
         f.Tap();
         f.Board.Step(5);
         float moved = Math.Abs(f.PriceTag.LocalPosition.X - rest.X);
-        f.Board.Host.RunFor(LockedContainer.RefusalDuration + 0.1f);
+        Assert.Equal("Need 1 more", Pantrova.UI.UI_NeedMore.Shown);
+        f.Board.Host.RunFor(Pantrova.UI.UI_NeedMore.ShowDuration + 0.1f);
+        Assert.Null(Pantrova.UI.UI_NeedMore.Shown);
 
         Assert.True(moved > 0.001f, $"the tag moved {moved}");
         Assert.Equal(rest, f.PriceTag.LocalPosition);

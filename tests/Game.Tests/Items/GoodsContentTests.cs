@@ -52,6 +52,28 @@ public sealed class GoodsContentTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The mug and the carton, whose colours are the nearest in hue, stay apart however far back in a row either
+    /// stands (the goods behind the front one are dimmed), for every kind of vision.
+    /// </summary>
+    [Fact]
+    public void TheMugAndTheCartonStayApartWhenDimmed()
+    {
+        Color mug = BodyColour("cup"), carton = BodyColour("carton");
+        float[] slots = [0, 1, 2, 2.5f];
+        foreach (var vision in ColourVision.All)
+        {
+            foreach (float a in slots)
+            {
+                foreach (float b in slots)
+                {
+                    float difference = ColourVision.Difference(mug * ShelfItemLook.DepthTint(a, 4) with { A = 1 }, carton * ShelfItemLook.DepthTint(b, 4) with { A = 1 }, vision);
+                    Assert.True(difference >= 12f, $"a mug {a} slots back and a carton {b} slots back differ by only ΔE {difference:F1} in {vision} vision");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void EveryKindHasAnIconABurstAndAHiddenOutline()
     {

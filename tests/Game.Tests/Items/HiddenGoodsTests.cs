@@ -44,4 +44,33 @@ public sealed class HiddenGoodsTests : IDisposable
         Assert.True(donut.Owner.ActiveInHierarchy);
         Assert.Empty(_board.Errors);
     }
+
+    [Fact]
+    public void AHiddenItemTakenDuringThePauseShowsInTheHandWhileItIsDragged()
+    {
+        var a = Shelf(5);
+        var c = Shelf(6);
+        var d = Shelf(7);
+        var b = Shelf(8);
+        Arrange(a, "apple", "apple", "apple", "donut");
+        Arrange(c, "can", "lemon", "bottle");
+        Arrange(d, "bottle", "lemon", "carton");
+        Arrange(b, "lemon", "can", "bottle");
+        var donut = a.CurrentItems[0];
+        _board.DragItem(c, a);
+        _board.Step(30);
+        _board.DragItem(a, d);
+        Assert.False(donut.Owner.ActiveSelf);
+
+        _board.PressOn(a).MoveOver(b, 6);
+
+        Assert.True(a.IsSelected);
+        Assert.True(donut.Owner.ActiveInHierarchy, "the held donut is hidden");
+        var look = donut.GetComponent<Pantrova.Items.ShelfItemLook>()!;
+        Assert.True(look.IsOnTop && look.CurrentTint.A > 0.99f, $"the held donut is drawn with alpha {look.CurrentTint.A}, over everything: {look.IsOnTop}");
+
+        _board.ReleaseOn(b).Step(30);
+        Assert.Same(donut, b.CurrentItems.Peek());
+        Assert.Empty(_board.Errors);
+    }
 }

@@ -88,9 +88,9 @@ public sealed class LevelBoardTests
         }
         var placed = SceneObject.FindFirst<ShelvesInitializeManager>()!.Owner;
         var (low, high) = LevelLayoutTests.OnScreen(camera, placed.GetComponentsInChildren<MeshRenderer>());
-        // A board as wide as the screen allows is fitted to the margin exactly: allow for the rounding of that fit.
+        // A board as wide (or as high) as the screen allows is fitted to the margin exactly: allow for the rounding of that fit.
         Assert.True(low.X >= Margin - FitTolerance && high.X <= Screen.Width - Margin + FitTolerance, $"{board} spans x {low.X:F3} to {high.X:F3}");
-        Assert.True(low.Y >= controlsTop + Margin && high.Y <= rowBottom - Margin, $"{board} spans y {low.Y:F0} to {high.Y:F0}");
+        Assert.True(low.Y >= controlsTop + Margin - FitTolerance && high.Y <= rowBottom - Margin + FitTolerance, $"{board} spans y {low.Y:F3} to {high.Y:F3}");
     }
 
     public static TheoryData<string> ShippedBoards()

@@ -192,6 +192,7 @@ public sealed class LevelFlowTests
         LevelHost.Library.Load<GameEventInt>("channels/move-count-changed.asset.json").Raise(-2);
         GameManager.GameSuccess();
         GameManager.GameSuccess();
+        game.RunFor(1f);
 
         Assert.Equal(2, SceneObject.FindAll<PlacementLayout>().Count(c => c.Owner.Name.StartsWith("Confetti")));
         Assert.Equal(LevelHost.CurrentLevel.MoveCount.ToString(), LevelHost.Text("In-Game Canvas/Move Counter/Moves/Count").Value);

@@ -11,7 +11,7 @@ namespace Pantrova.Game.Tests.Managers;
 /// <summary>The level's camera is the rig's: a virtual camera that follows the level's board and frames it.</summary>
 public sealed class LevelCameraTests
 {
-    private static readonly Quaternion sr_authoredView = MathUtil.FromEuler(new Vector3(45, 0, 0));
+    private static readonly Quaternion sr_authoredView = MathUtil.FromEuler(new Vector3(55, 0, 0));
 
     [Theory]
     [MemberData(nameof(LevelBoardTests.ShippedBoards), MemberType = typeof(LevelBoardTests))]
@@ -53,16 +53,13 @@ public sealed class LevelCameraTests
         Assert.True(Vector2.Distance((low + high) / 2, (areaMin + areaMax) / 2) < 2, $"{largest} spans {low} to {high}");
         foreach (var shelf in LevelHost.Shelves)
         {
-            // The corners of the shelf's box with the goods standing on it.
-            var points = BoardCamera.Outline(shelf.Owner, 0.1f);
-            var min = points.Aggregate(Vector3.Min);
-            var max = points.Aggregate(Vector3.Max);
-            for (int corner = 0; corner < 8; corner++)
+            // Every point of the shelf and of the goods standing on it (the corners of a box around them would
+            // also test points in the air beside the goods, which a steep view throws out sideways).
+            foreach (var p in BoardCamera.Outline(shelf.Owner, 0.1f))
             {
-                var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
                 var s = camera.WorldToScreenPoint(p);
                 Assert.True(s.X >= 0 && s.X <= Screen.Width && s.Y >= 0 && s.Y <= Screen.Height && s.Z > camera.NearClip,
-                    $"{largest}: a corner of {shelf.Owner.Name} is at {s}, off the screen");
+                    $"{largest}: a point of {shelf.Owner.Name} is at {s}, off the screen");
             }
         }
     }

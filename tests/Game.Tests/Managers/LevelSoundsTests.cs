@@ -56,6 +56,19 @@ public sealed class LevelSoundsTests : IDisposable
         Assert.Equal(["pick-up", "drop"], _log.Clips);
     }
 
+    [Fact]
+    public void APressAndReleaseInOneFrameIsHeardAsAPickUp()
+    {
+        var a = Shelf(1);
+        int tap = _game.Frame + 1;
+        _game.Host.TapPointerAtWorld(AimAt(a)).Step();
+        _game.Step(10);
+
+        Assert.Null(SceneObject.FindFirst<Pantrova.Selection.ContainerSelectionManager>()!.CurrentContainer);
+        Assert.Equal(["pick-up"], _log.Clips);
+        Assert.Equal(tap, _log.Started[0].Frame);
+    }
+
     public static TheoryData<string, string> Announcements => new()
     {
         { "win", "win" },

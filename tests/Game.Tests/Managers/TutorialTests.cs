@@ -35,6 +35,31 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void TheHandWaitsForTheStartCardToGoAndThenPlaysItsFirstGestureFromTheStart()
+    {
+        using var game = new LevelHost(tapToStart: false);
+        var canvas = Tutorial!.Transform.Owner.GetComponent<Canvas>()!;
+        game.RunFor(2f);
+        Assert.NotNull(LevelHost.StartOverlay);
+        Assert.False(canvas.Enabled, "the hand's canvas shows under the start card");
+        Assert.Equal((-1, false, false), (Tutorial.CurrentGesture, Glows(1), Glows(2)));
+
+        game.TapToStart();
+
+        Assert.Null(LevelHost.StartOverlay);
+        Assert.True(canvas.Enabled);
+        Assert.Equal((0, true, false), (Tutorial.CurrentGesture, Glows(1), Glows(2)));
+        // The gesture begins with its press, on the first point, at full size.
+        Assert.Equal(Point("From 1"), Hand.AnchoredPosition);
+        Assert.Equal(Vector3.One, Hand.LocalScale);
+        // And it keeps the sequence's own timings from there: its 50 gestures end 57.5 s after the tap.
+        game.RunFor(57.4f);
+        Assert.True(Tutorial.Sequence.IsActive);
+        game.RunFor(0.2f);
+        Assert.False(Tutorial.Sequence.IsActive);
+    }
+
+    [Fact]
     public void TheHandTeachesTheFirstTwoMovesOfLevelOneAndWaitsThroughWrongOnes()
     {
         using var game = new LevelHost();

@@ -25,6 +25,8 @@ public sealed class KeyboardButtonsTests
         int loads = game.LevelLoads;
 
         Press(game, Key.Tab);
+        Assert.NotNull(Buttons.Focused!.GetComponentInParent<UI_SettingsButton>());
+        Press(game, Key.Tab);
         Assert.True(Buttons.IsFocusing);
         Assert.NotNull(Buttons.Focused!.GetComponent<UI_RetryButton>());
         Assert.True(Buttons.Focused.Owner.Transform.Find("Focus Ring")!.Owner.ActiveSelf);
@@ -36,9 +38,31 @@ public sealed class KeyboardButtonsTests
         Press(game, Key.Backspace);
 
         Press(game, Key.Tab);
+        Press(game, Key.Tab);
         Press(game, Key.Enter);
         game.WaitForLevel();
         Assert.Equal(loads + 1, game.LevelLoads);
+    }
+
+    [Fact]
+    public void TabReachesTheHintAfterTheOtherBoostersAndEnterAsksForIt()
+    {
+        using var game = new LevelHost();
+        Pantrova.Economy.CoinManager.TakeCoin(500);
+        game.Settle();
+
+        // The ring goes round everything pressable; on the bottom bar the hint comes right after the fill.
+        bool fillBefore = false;
+        for (int i = 0; i < 12 && Buttons.Focused?.GetComponent<UI_HintButton>() == null; i++)
+        {
+            fillBefore = Buttons.Focused?.GetComponent<UI_FillButton>() != null;
+            Press(game, Key.Tab);
+        }
+        Assert.NotNull(Buttons.Focused?.GetComponent<UI_HintButton>());
+        Assert.True(fillBefore, "the ring did not come to the hint from the fill");
+        Press(game, Key.Enter);
+
+        Assert.True(HintHand.Manager.Phase != Pantrova.Managers.HintPhase.Idle);
     }
 
     [Fact]
@@ -63,5 +87,41 @@ public sealed class KeyboardButtonsTests
         game.WaitForLevel();
         Assert.Equal(loads + 1, game.LevelLoads);
         Assert.Equal(2, Pantrova.Managers.LevelManager.UILevelIndex);
+    }
+
+    [Fact]
+    public void TabRingsEverythingPressableTheGearItsUnfoldedButtonsAndTheFadedBoostersWhichSayWhatIsMissing()
+    {
+        using var game = new LevelHost();
+        string Names() => string.Join(", ", Buttons.Ringed.Select(b => b.Owner.Name));
+        var gear = LevelHost.Object("Settings Canvas/Settings/Gear").GetComponent<Pantrova.Engine.UI.Toggle>()!;
+        Assert.Same(gear, Buttons.Ringed[0]);
+        Assert.Contains(Buttons.Ringed, b => b.Owner.Name == "Clear");
+        Assert.Contains(Buttons.Ringed, b => b.Owner.Name == "Fill");
+        int folded = Buttons.Ringed.Count;
+
+        Press(game, Key.Tab);
+        Press(game, Key.Enter);
+        game.RunFor(0.5f);
+        Assert.True(gear.IsOn, "Enter on the ringed gear did not open the menu");
+        Assert.True(Buttons.Ringed.Count >= folded + 2, "the unfolded menu's buttons are not rung: " + Names());
+
+        // Escape folds the open menu first, and pauses only when pressed again.
+        Press(game, Key.Escape);
+        Assert.False(gear.IsOn);
+        Assert.False(UI_PausePanel.IsPaused);
+        game.RunFor(0.5f);
+        Assert.Equal(folded, Buttons.Ringed.Count);
+        Press(game, Key.Escape);
+        Assert.True(UI_PausePanel.IsPaused);
+        Press(game, Key.Escape);
+
+        // A faded booster, ringed and pressed, answers as a click does.
+        while (Buttons.Focused?.Owner.Name != "Clear")
+        {
+            Press(game, Key.Tab);
+        }
+        Press(game, Key.Enter);
+        Assert.Equal("Need 50 more", UI_NeedMore.Shown);
     }
 }

@@ -18,14 +18,14 @@ public sealed class NextGoodsTests
         using (var game = new LevelHost(levels: [first, next]))
         {
             GameManager.GameSuccess();
-            game.Step();
+            game.RunFor(1f);
             Assert.True(LevelHost.IsShown("End Canvas/Unlock Panel/Item"));
             Assert.Same(newKind.GetComponent<ShelfItemData>()!.ItemIcon, LevelHost.Object("End Canvas/Unlock Panel/Item").GetComponent<Image>()!.Sprite);
         }
         using (var game = new LevelHost(levels: [first, same]))
         {
             GameManager.GameSuccess();
-            game.Step();
+            game.RunFor(1f);
             Assert.False(LevelHost.IsShown("End Canvas/Unlock Panel/Item"));
             Assert.False(LevelHost.IsShown("End Canvas/Unlock Panel/Title"));
             Assert.True(LevelHost.IsShown("End Canvas/Win Panel/Next"));

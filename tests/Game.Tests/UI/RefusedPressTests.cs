@@ -46,6 +46,7 @@ public sealed class RefusedPressTests
 
         Assert.Equal(!affordable, look.Refusing);
         Assert.Equal(affordable ? coins - 50 : coins, CoinManager.TotalCoins);
+        Assert.Equal(affordable ? null : $"Need {50 - coins} more", UI_NeedMore.Shown);
         if (!affordable)
         {
             Assert.NotEqual(rest, rect.AnchoredPosition);
@@ -53,7 +54,8 @@ public sealed class RefusedPressTests
             game.Click(path);
         }
 
-        game.RunFor(1f);
+        game.RunFor(UI_NeedMore.ShowDuration + 0.1f);
+        Assert.Null(UI_NeedMore.Shown);
         Assert.False(look.Refusing);
         Assert.Equal(rest, rect.AnchoredPosition);
         Assert.Equal(affordable ? coins - 50 : coins, CoinManager.TotalCoins);

@@ -33,7 +33,9 @@ public sealed partial class HintAllocationTests : IDisposable
         using var content = new ContentCopy();
         if (budget > 0)
         {
-            content.Edit($"levels/level-{levelIndex + 1:000}.asset.json", "\"_moveCount\": 55", $"\"_moveCount\": {budget}");
+            string level = $"levels/level-{levelIndex + 1:000}.asset.json";
+            string shipped = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(content.PathOf(level)), "\"_moveCount\": *[0-9]+").Value;
+            content.Edit(level, shipped, $"\"_moveCount\": {budget}");
         }
         var profile = Path.Combine(_folder, what);
         Directory.CreateDirectory(profile);

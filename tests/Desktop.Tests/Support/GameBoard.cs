@@ -60,11 +60,13 @@ public sealed class GameBoard
     public ShelfSpot Shelf(int number) => Shelves.Single(s => s.Number == number);
 
     /// <summary>
-    /// A move between two shelves of one row onto a front of another kind, which makes no match; away from the
-    /// tutorial's shelves, so that its moving hand never covers what a test looks at.
+    /// A move between two shelves of one row onto a front of another kind, which makes no match, from a shelf whose
+    /// next good is of another kind (so both fronts are seen to change); away from the tutorial's shelves, so that
+    /// its moving hand never covers what a test looks at.
     /// </summary>
     public (ShelfSpot From, ShelfSpot To) PlainMove() =>
-        FindMove((from, to) => from.IsBeside(to) && !TaughtShelves.Contains(from.Number) && !TaughtShelves.Contains(to.Number) && to.ItemsFrontFirst.Length > 0 && to.Front != from.Front && to.ItemsFrontFirst.Take(2).Count(i => i == from.Front) < 2)
+        FindMove((from, to) => from.IsBeside(to) && !TaughtShelves.Contains(from.Number) && !TaughtShelves.Contains(to.Number) && to.ItemsFrontFirst.Length > 0 && to.Front != from.Front && to.ItemsFrontFirst.Take(2).Count(i => i == from.Front) < 2
+            && from.ItemsFrontFirst.Skip(1).FirstOrDefault() != from.Front)
         ?? throw new InvalidOperationException($"The first level offers no plain move between two shelves of a row:\n{this}");
 
     /// <summary>A move (from any shelf) that puts a third good of a kind at the front of a shelf, so it matches.</summary>

@@ -16,11 +16,17 @@ namespace Pantrova.Game.Tests.Managers;
 /// </summary>
 public sealed class HintTests(ITestOutputHelper output)
 {
+    /// <summary>
+    /// The levels made by hand, played in a row here; the 160 generated after them would make these runs minutes
+    /// long, and each of those is proven and replayed by <c>check</c>.
+    /// </summary>
+    private const int HandMadeLevels = 40;
+
     [Fact]
     public void HintsAloneWinEveryShippedLevelFromItsStartWithinItsBudget()
     {
         using var game = new LevelHost();
-        int count = LevelHost.LevelManager.Levels.Count;
+        int count = Math.Min(LevelHost.LevelManager.Levels.Count, HandMadeLevels);
         for (int level = 0; level < count; level++)
         {
             int budget = LevelHost.CurrentLevel.MoveCount;
@@ -43,7 +49,7 @@ public sealed class HintTests(ITestOutputHelper output)
     {
         var random = new Random(seed);
         using var game = new LevelHost();
-        int count = LevelHost.LevelManager.Levels.Count;
+        int count = Math.Min(LevelHost.LevelManager.Levels.Count, HandMadeLevels);
         int tried = 0;
         for (int level = 0; level < count; level++)
         {

@@ -24,8 +24,7 @@ public sealed class DragFeedback : Component
     [Serialized] private GameEventShelfItem? _onDropRefusedEvent;
     [Serialized] private KeyboardSelection? _keyboard;
 
-    private readonly Dictionary<Container, MeshRenderer[]> _containerRenderers = [];
-    private readonly List<MeshRenderer> _found = [];
+    private readonly ContainerTint _tints = new(GlowTint);
     private Container? _target;
     private Container? _fading;
     private float _glow;
@@ -53,7 +52,7 @@ public sealed class DragFeedback : Component
         {
             if (_target != null)
             {
-                SetGlow(_fading, 0);
+                _tints.Set(_fading, 0);
                 _fading = _target;
                 _fade = _glow;
             }
@@ -63,8 +62,8 @@ public sealed class DragFeedback : Component
         float step = Time.DeltaTime / GlowDuration;
         _glow = MathF.Min(1, _glow + step);
         _fade = MathF.Max(0, _fade - step);
-        SetGlow(_target, _glow);
-        SetGlow(_fading, _fade);
+        _tints.Set(_target, _glow);
+        _tints.Set(_fading, _fade);
         if (_fade <= 0)
         {
             _fading = null;
@@ -82,39 +81,6 @@ public sealed class DragFeedback : Component
         }
         var hit = byKeyboard ? _keyboard!.Cursor as Container : _selectionManager.ContainerUnderPointer();
         return hit != null && hit != source && hit.Accepts(item) ? hit : null;
-    }
-
-    private void SetGlow(Container? container, float amount)
-    {
-        if (container == null || !container.IsAlive)
-        {
-            return;
-        }
-        var tint = Color.Lerp(Color.White, GlowTint, amount);
-        var renderers = RenderersOf(container);
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            renderers[i].Tint = tint;
-        }
-    }
-
-    /// <summary>The container's own meshes (its plank and rails), not those of the goods on it.</summary>
-    private MeshRenderer[] RenderersOf(Container container)
-    {
-        if (!_containerRenderers.TryGetValue(container, out var renderers))
-        {
-            _found.Clear();
-            foreach (var renderer in container.Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            {
-                if (renderer.GetComponentInParent<ShelfItem>() == null)
-                {
-                    _found.Add(renderer);
-                }
-            }
-            renderers = [.. _found];
-            _containerRenderers.Add(container, renderers);
-        }
-        return renderers;
     }
 
     private void OnItemRefused(Container container, ShelfItem item)

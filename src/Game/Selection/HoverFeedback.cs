@@ -29,8 +29,7 @@ public sealed class HoverFeedback : Component
     [Serialized] private DragManager _dragManager = null!;
     [Serialized] private LayerMask _draggableLayer;
 
-    private readonly Dictionary<Container, MeshRenderer[]> _containerRenderers = [];
-    private readonly List<MeshRenderer> _found = [];
+    private readonly ContainerTint _tints = new(GlowTint);
     private Camera? _camera;
     private Container? _target;
     private Container? _fading;
@@ -50,8 +49,8 @@ public sealed class HoverFeedback : Component
 
     protected override void OnDisable()
     {
-        SetGlow(_target, 0);
-        SetGlow(_fading, 0);
+        _tints.Set(_target, 0);
+        _tints.Set(_fading, 0);
         _target = null;
         _fading = null;
     }
@@ -63,7 +62,7 @@ public sealed class HoverFeedback : Component
         {
             if (_target != null)
             {
-                SetGlow(_fading, 0);
+                _tints.Set(_fading, 0);
                 _fading = _target;
                 _fade = _glow;
             }
@@ -77,8 +76,8 @@ public sealed class HoverFeedback : Component
         float step = Time.UnscaledDeltaTime / GlowDuration;
         _glow = MathF.Min(1, _glow + step);
         _fade = MathF.Max(0, _fade - step);
-        SetGlow(_target, _glow);
-        SetGlow(_fading, _fade);
+        _tints.Set(_target, _glow);
+        _tints.Set(_fading, _fade);
         if (_fade <= 0)
         {
             _fading = null;
@@ -114,38 +113,5 @@ public sealed class HoverFeedback : Component
             Pointer.MarkPressable();
         }
         return null;
-    }
-
-    private void SetGlow(Container? container, float amount)
-    {
-        if (container == null || !container.IsAlive)
-        {
-            return;
-        }
-        var tint = Color.Lerp(Color.White, GlowTint, amount);
-        var renderers = RenderersOf(container);
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            renderers[i].Tint = tint;
-        }
-    }
-
-    /// <summary>The container's own meshes (its plank and rails), not those of the goods on it.</summary>
-    private MeshRenderer[] RenderersOf(Container container)
-    {
-        if (!_containerRenderers.TryGetValue(container, out var renderers))
-        {
-            _found.Clear();
-            foreach (var renderer in container.Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            {
-                if (renderer.GetComponentInParent<ShelfItem>() == null)
-                {
-                    _found.Add(renderer);
-                }
-            }
-            renderers = [.. _found];
-            _containerRenderers.Add(container, renderers);
-        }
-        return renderers;
     }
 }

@@ -25,8 +25,6 @@ public sealed class UI_ClearButton : Component, IPricedButton
     private Action? _click;
     private Action? _checkPrice;
 
-    public int ClearPrice => _clearPrice;
-
     protected override void Awake()
     {
         if (_clearButton == null || _onClearButtonEvent == null)

@@ -28,10 +28,6 @@ public sealed class UI_ExtraMove : Component, IPricedButton
 
     private Action? _purchase;
 
-    public int ExtraMoveCount => _extraMoveCount;
-
-    public int PurchasePrice => _purchasePrice;
-
     protected override void Awake()
     {
         if (_extraMoveButton == null || _extraMoveText == null || _priceText == null || _onMoveCountPurchased == null)

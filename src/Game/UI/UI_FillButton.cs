@@ -24,8 +24,6 @@ public sealed class UI_FillButton : Component, IPricedButton
     private Action? _click;
     private Action? _checkPrice;
 
-    public int FillPrize => _fillPrize;
-
     protected override void Awake()
     {
         if (_fillButton == null || _onFillButtonEvent == null)

@@ -14,7 +14,6 @@ namespace Pantrova.Desktop.Tests.Support;
 /// </summary>
 public sealed class BoxSalePlan
 {
-    private const string LevelScene = "scenes/Level.scene.json";
 
     private BoxSalePlan()
     {
@@ -38,25 +37,7 @@ public sealed class BoxSalePlan
     /// <summary>Plays the level the profile in <paramref name="profileFolder"/> starts on (the folder is left as it was).</summary>
     public static BoxSalePlan Make(string profileFolder, int maxMoves = 16, int sales = 1)
     {
-        var folder = Directory.CreateTempSubdirectory("pantrova-plan-").FullName;
-        try
-        {
-            File.Copy(Path.Combine(profileFolder, PreferenceFile.FileName), Path.Combine(folder, PreferenceFile.FileName));
-            using var host = new HeadlessHost();
-            host.Runtime.GetSystem<PlayerData>().UseFolder(folder);
-            var library = ContentLibrary.ForRepository();
-            library.ApplyLayerTable();
-            host.SetBuildList([.. library.LoadBuildList()]);
-            host.SimulateProcessStart();
-            bool loaded = host.RunUntil(() => EngineRuntime.Current.Scenes.Active?.Path == LevelScene && !EngineRuntime.Current.Scenes.IsLoadPending, 600);
-            Assert.True(loaded, "The level scene did not load headless.");
-            host.RunFor(1f);
-            return Play(host, library, maxMoves, sales);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        return HeadlessGame.PlayOnCopy(profileFolder, (host, library) => Play(host, library, maxMoves, sales));
     }
 
     private static BoxSalePlan Play(HeadlessHost host, ContentLibrary library, int maxMoves, int wanted)

@@ -1,4 +1,5 @@
 using Pantrova.Engine.Content;
+using Pantrova.Engine.Core;
 using Pantrova.Engine.Hosting;
 using Pantrova.Engine.Storage;
 
@@ -25,5 +26,33 @@ internal static class HeadlessGame
         library.ApplyBuildList(host.Runtime.Scenes);
         host.SimulateProcessStart();
         return host;
+    }
+
+    /// <summary>
+    /// Boots the game headless on a throwaway copy of the profile in <paramref name="profileFolder"/> (which is left
+    /// as it was), waits for the level scene and a second of play, and hands the host and its content to
+    /// <paramref name="play"/>: window tests plan their gestures this way before they drive the real window.
+    /// </summary>
+    public static T PlayOnCopy<T>(string profileFolder, Func<HeadlessHost, ContentLibrary, T> play)
+    {
+        var folder = Directory.CreateTempSubdirectory("pantrova-plan-").FullName;
+        try
+        {
+            File.Copy(Path.Combine(profileFolder, PreferenceFile.FileName), Path.Combine(folder, PreferenceFile.FileName));
+            using var host = new HeadlessHost();
+            host.Runtime.GetSystem<PlayerData>().UseFolder(folder);
+            var library = ContentLibrary.ForRepository();
+            library.ApplyLayerTable();
+            host.SetBuildList([.. library.LoadBuildList()]);
+            host.SimulateProcessStart();
+            bool loaded = host.RunUntil(() => EngineRuntime.Current.Scenes.Active?.Path == "scenes/Level.scene.json" && !EngineRuntime.Current.Scenes.IsLoadPending, 600);
+            Assert.True(loaded, "The level scene did not load headless.");
+            host.RunFor(1f);
+            return play(host, library);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

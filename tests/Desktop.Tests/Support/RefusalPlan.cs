@@ -17,7 +17,6 @@ namespace Pantrova.Desktop.Tests.Support;
 /// </summary>
 public sealed class RefusalPlan
 {
-    private const string LevelScene = "scenes/Level.scene.json";
 
     private RefusalPlan()
     {
@@ -35,27 +34,12 @@ public sealed class RefusalPlan
 
     public static RefusalPlan Make(string profileFolder, int width, int height)
     {
-        var folder = Directory.CreateTempSubdirectory("pantrova-refusal-").FullName;
-        try
+        return HeadlessGame.PlayOnCopy(profileFolder, (host, _) =>
         {
-            File.Copy(Path.Combine(profileFolder, PreferenceFile.FileName), Path.Combine(folder, PreferenceFile.FileName));
-            using var host = new HeadlessHost();
-            host.Runtime.GetSystem<PlayerData>().UseFolder(folder);
-            var library = ContentLibrary.ForRepository();
-            library.ApplyLayerTable();
-            host.SetBuildList([.. library.LoadBuildList()]);
-            host.SimulateProcessStart();
-            bool loaded = host.RunUntil(() => EngineRuntime.Current.Scenes.Active?.Path == LevelScene && !EngineRuntime.Current.Scenes.IsLoadPending, 600);
-            Assert.True(loaded, "The level scene did not load headless.");
-            host.RunFor(1f);
             host.TapPointer(RealGame.EmptySpace);
             host.RunFor(0.5f);
             return Plan(host, Letterbox.Fit(width, height));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 
     private static RefusalPlan Plan(HeadlessHost host, Letterbox letterbox)

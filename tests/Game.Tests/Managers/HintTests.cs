@@ -17,8 +17,8 @@ namespace Pantrova.Game.Tests.Managers;
 public sealed class HintTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// The levels made by hand, played in a row here; the 160 generated after them would make these runs minutes
-    /// long, and each of those is proven and replayed by <c>check</c>.
+    /// The levels made by hand, which the random-position runs play in a row; with the 160 generated after them
+    /// those runs would take minutes each. The run from each level's start plays all of them.
     /// </summary>
     private const int HandMadeLevels = 40;
 
@@ -26,7 +26,7 @@ public sealed class HintTests(ITestOutputHelper output)
     public void HintsAloneWinEveryShippedLevelFromItsStartWithinItsBudget()
     {
         using var game = new LevelHost();
-        int count = Math.Min(LevelHost.LevelManager.Levels.Count, HandMadeLevels);
+        int count = LevelHost.LevelManager.Levels.Count;
         for (int level = 0; level < count; level++)
         {
             int budget = LevelHost.CurrentLevel.MoveCount;

@@ -32,10 +32,16 @@ public sealed record Options
     /// <summary><c>levels reseed</c>: give the levels whose opening shows a match (or whose tutorial moves match nothing) a new seed.</summary>
     public bool Reseed { get; init; }
 
-    /// <summary>How many levels <c>levels generate</c> makes.</summary>
-    public int GenerateCount { get; init; } = 10;
+    /// <summary>
+    /// How many levels <c>levels generate</c> makes (null: 10), or how many the table puts to the solver (null: every
+    /// one from <see cref="GenerateFrom"/> on).
+    /// </summary>
+    public int? GenerateCount { get; init; }
 
-    /// <summary>The place of the first level <c>levels generate</c> makes; null for the one after the list's last.</summary>
+    /// <summary>
+    /// The place of the first level <c>levels generate</c> makes (null for the one after the list's last), or the
+    /// table's first level (null for level 1).
+    /// </summary>
     public int? GenerateFrom { get; init; }
 
     /// <summary>The generator's seed: the same seed makes the same levels.</summary>

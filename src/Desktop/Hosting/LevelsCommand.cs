@@ -15,7 +15,10 @@ namespace Pantrova.Desktop.Hosting;
 public static partial class LevelsCommand
 {
     private static readonly string[] sr_columns =
-        ["level", "file", "board", "shelves", "locked", "boxes", "kinds", "targets", "budget", "solver", "proof", "bound", "gap", "greedy", "slack", "seconds", "states", "states/s", "replay"];
+        ["level", "file", "board", "shelves", "locked", "boxes", "kinds", "targets", "budget", "solver", "proof", "bound", "gap", "greedy", "slack", "seconds", "proof seconds", "states", "states/s", "replay"];
+
+    /// <summary>The part of each level's time the table gives the exhaustive search, before the beam widens.</summary>
+    public const double TableProofShare = 0.5;
 
     /// <summary>Prints the table; returns 1 when a level is not won within its budget or its replay fails.</summary>
     public static int Run(Options options, TextWriter output, TextWriter errors)
@@ -44,12 +47,16 @@ public static partial class LevelsCommand
         var rows = new List<string[]>();
         int failures = 0;
         output.WriteLine(string.Join('\t', sr_columns));
-        for (int n = 1; n <= catalog.LevelPaths.Count; n++)
+        // --from and --count pick a stretch of the list, so that the table can be made in parts side by side.
+        int first = Math.Min(options.GenerateFrom ?? 1, catalog.LevelPaths.Count + 1);
+        int last = Math.Min(catalog.LevelPaths.Count, first - 1 + (options.GenerateCount ?? catalog.LevelPaths.Count));
+        for (int n = first; n <= last; n++)
         {
             LevelProof? proof;
             try
             {
-                proof = LevelProof.Run(library, catalog, n, limit, replay: true);
+                // The table is where levels are measured: half the time goes to the proof of the lower bound.
+                proof = LevelProof.Run(library, catalog, n, limit, replay: true, proofShare: TableProofShare);
             }
             catch (ContentException e)
             {
@@ -82,7 +89,7 @@ public static partial class LevelsCommand
         }
         if (failures > 0)
         {
-            errors.WriteLine($"{failures} of {catalog.LevelPaths.Count} levels are not proven winnable within their budget.");
+            errors.WriteLine($"{failures} of {last - first + 1} levels are not proven winnable within their budget.");
             return 1;
         }
         return 0;
@@ -101,7 +108,7 @@ public static partial class LevelsCommand
             p.Kinds.ToString(inv), p.Targets, p.Budget.ToString(inv), solver.Moves?.Count.ToString(inv) ?? "none", proof,
             (solver.ProvedNoWinUpTo + 1).ToString(inv), solver.Moves is { } moves ? (moves.Count - solver.ProvedNoWinUpTo - 1).ToString(inv) : "-",
             p.GreedyMoves?.ToString(inv) ?? "none", p.Slack?.ToString("0.00", inv) ?? "-", p.Elapsed.TotalSeconds.ToString("0.00", inv),
-            solver.States.ToString(inv), solver.StatesPerSecond.ToString("0", inv), replay,
+            solver.ProofElapsed.TotalSeconds.ToString("0.00", inv), solver.States.ToString(inv), solver.StatesPerSecond.ToString("0", inv), replay,
         ];
     }
 
@@ -132,7 +139,7 @@ public static partial class LevelsCommand
         var made = new List<string>();
         int failures = 0;
         output.WriteLine(string.Join('\t', "level", "file", "board", "kinds", "targets", "budget", "solver", "proof", "greedy", "slack", "seed", "tried"));
-        for (int place = from; place < from + options.GenerateCount; place++)
+        for (int place = from; place < from + (options.GenerateCount ?? 10); place++)
         {
             string? previous = place <= 1 ? null
                 : place - 1 <= catalog.LevelPaths.Count ? catalog.BoardPathOf(library, place - 2)

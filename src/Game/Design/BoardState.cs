@@ -151,6 +151,44 @@ public sealed class BoardState
         return box.Length == 0 || (box.Length < _spec.Slots[to] && box[^1] == _stacks[from][^1]);
     }
 
+    /// <summary>
+    /// Whether the move can bring the win closer on the move itself: it makes a match (on the source once pulled, or
+    /// on the target with the dropped item) or fills a box, whose sale earns coins. A move that does neither changes no
+    /// target and no coins, so it cannot be a winning last move. True where the source is too short to tell without
+    /// playing (its refill reaches the front).
+    /// </summary>
+    public bool CanScore(int from, int to)
+    {
+        var source = _stacks[from];
+        int n = source.Length;
+        if (!_spec.IsBox(from))
+        {
+            if (n - 1 < 3 || _spec.Slots[from] < 3)
+            {
+                return true;
+            }
+            if (source[n - 2] == source[n - 3] && source[n - 2] == source[n - 4])
+            {
+                return true;
+            }
+        }
+        var target = _stacks[to];
+        if (_spec.IsBox(to))
+        {
+            return target.Length + 1 >= _spec.Slots[to];
+        }
+        int m = target.Length;
+        return m >= 2 && target[m - 1] == source[n - 1] && target[m - 2] == source[n - 1];
+    }
+
+    /// <summary>
+    /// A move that draws nothing from the shared generator and matches nothing: the source keeps its slots filled
+    /// without a refill and nothing is scored. Two such moves on four different containers give the same board in
+    /// either order, which the solver uses to try only one of the orders.
+    /// </summary>
+    public bool IsQuiet(int from, int to) =>
+        (_spec.IsBox(from) || _stacks[from].Length - 1 >= _spec.Slots[from]) && !CanScore(from, to);
+
     /// <summary>The board at rest after the front item of <paramref name="from"/> was dropped on <paramref name="to"/>.</summary>
     public BoardState Play(int from, int to)
     {

@@ -32,10 +32,11 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
 
     /// <summary>
     /// Puts level <paramref name="number"/> (1-based) of <paramref name="catalog"/> to the solver; null for a level
-    /// that has no board to play on. With <paramref name="withinBudget"/> the search ends at the first win within the budget.
+    /// that has no board to play on. With <paramref name="withinBudget"/> the search ends at the first win within the budget;
+    /// <paramref name="proofShare"/> is the part of the time the exhaustive search has first.
     /// </summary>
     public static LevelProof? Run(ContentLibrary library, LevelCatalog catalog, int number, TimeSpan timeLimit, bool replay,
-        bool withinBudget = false)
+        bool withinBudget = false, double proofShare = 0.25)
     {
         var clock = Stopwatch.StartNew();
         string path = catalog.LevelPaths[number - 1];
@@ -47,7 +48,8 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
         var rules = LevelRules.Of(level, board, number - 1);
         var deal = BoardState.Deal(rules);
         var (ready, miss) = Opening(rules, board, number);
-        var result = new LevelSolver(rules).Solve(timeLimit, level.MoveCount, goodEnough: withinBudget ? level.MoveCount : null);
+        var result = new LevelSolver(rules).Solve(timeLimit, level.MoveCount, proofShare: proofShare,
+            goodEnough: withinBudget ? level.MoveCount : null);
         var greedy = GreedyPlayer.Play(rules, deal, Math.Max(level.MoveCount, 1) * 4);
         var outcome = replay && result.Moves != null ? LevelReplay.Play(library.Root, path, result.Moves, number - 1) : null;
         string boardName = System.IO.Path.GetFileName(catalog.BoardPathOf(library, number - 1)).Replace(".prefab.json", "", StringComparison.Ordinal);

@@ -20,6 +20,7 @@ public sealed class LevelSolver
     private long _stateLimit = long.MaxValue;
     private long _states;
     private bool _outOfTime;
+    private TimeSpan _provedAt;
 
     public LevelSolver(LevelRules rules) => _spec = rules;
 
@@ -39,6 +40,7 @@ public sealed class LevelSolver
         int cap = maxMoves ?? 200;
         _clock.Restart();
         _states = 0;
+        _provedAt = TimeSpan.Zero;
         _refuted.Clear();
         if (board.IsWon)
         {
@@ -58,13 +60,15 @@ public sealed class LevelSolver
         var (shortest, proved) = Prove(board, Math.Min(cap, (best?.Count ?? cap + 1) - 1));
         if (shortest != null || (best != null && best.Count == proved + 1))
         {
-            return new SolverResult(shortest ?? best, proved, _states, _clock.Elapsed);
+            return new SolverResult(shortest ?? best, proved, _states, _clock.Elapsed) { ProofElapsed = _clock.Elapsed };
         }
         _limit = timeLimit;
         _stateLimit = stateLimit ?? long.MaxValue;
         _outOfTime = false;
         best = Widen(board, best, cap, proved, goodEnough ?? 0);
-        return new SolverResult(best, proved, _states, _clock.Elapsed);
+        // A beam win one move above the proven depth closes the proof when it is found, and the widening stops there.
+        bool exact = best != null && best.Count == proved + 1;
+        return new SolverResult(best, proved, _states, _clock.Elapsed) { ProofElapsed = exact ? _clock.Elapsed : _provedAt };
     }
 
     /// <summary>
@@ -85,6 +89,7 @@ public sealed class LevelSolver
             if (!_outOfTime)
             {
                 proved = depth;
+                _provedAt = _clock.Elapsed;
             }
         }
         return (null, proved);
@@ -157,8 +162,14 @@ public sealed class LevelSolver
     /// <summary>The time or the boards of the current search are used up.</summary>
     private bool Spent() => _states >= _stateLimit || _clock.Elapsed >= _limit;
 
-    /// <summary>Depth-first to exactly <paramref name="depth"/> moves; true with the moves in <paramref name="path"/> on a win.</summary>
-    private bool Deepen(BoardState board, int depth, List<SolverMove> path)
+    /// <summary>
+    /// Depth-first to exactly <paramref name="depth"/> moves; true with the moves in <paramref name="path"/> on a win.
+    /// Two cuts keep every win of that length in reach: a last move must score (a match or a box filled), and of two
+    /// quiet moves in a row on four different containers only the order that starts with the lower-numbered move is
+    /// tried, since both orders give the same board (the other order has already been searched from the board
+    /// before, as its moves are tried in that order).
+    /// </summary>
+    private bool Deepen(BoardState board, int depth, List<SolverMove> path, int lastFrom = -1, int lastTo = -1, bool lastQuiet = false)
     {
         if (_refuted.TryGetValue(board.Hash, out int refuted) && refuted >= depth)
         {
@@ -173,7 +184,13 @@ public sealed class LevelSolver
         {
             for (int to = 0; to < n; to++)
             {
-                if (!board.CanMove(from, to))
+                if (!board.CanMove(from, to) || (depth == 1 && !board.CanScore(from, to)))
+                {
+                    continue;
+                }
+                bool quiet = depth > 1 && board.IsQuiet(from, to);
+                if (quiet && lastQuiet && from != lastFrom && from != lastTo && to != lastFrom && to != lastTo
+                    && (from < lastFrom || (from == lastFrom && to < lastTo)))
                 {
                     continue;
                 }
@@ -187,7 +204,7 @@ public sealed class LevelSolver
                 }
                 var child = board.Play(from, to);
                 path.Add(new SolverMove(from, to));
-                if (child.IsWon || (depth > 1 && Deepen(child, depth - 1, path)))
+                if (child.IsWon || (depth > 1 && Deepen(child, depth - 1, path, from, to, quiet)))
                 {
                     return true;
                 }

@@ -8,6 +8,12 @@ public sealed record SolverResult(IReadOnlyList<SolverMove>? Moves, int ProvedNo
 {
     public bool Found => Moves != null;
 
+    /// <summary>
+    /// When the proof was complete: the time at which the last depth in <see cref="ProvedNoWinUpTo"/> was searched
+    /// through, or, for an exact result, when the shortest win was found.
+    /// </summary>
+    public TimeSpan ProofElapsed { get; init; }
+
     /// <summary>The sequence is a shortest one: every shorter sequence was searched and none wins.</summary>
     public bool IsExact => Moves != null && Moves.Count == ProvedNoWinUpTo + 1;
 

@@ -42,12 +42,31 @@ public sealed partial class LevelCommandTests
         var printed = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(5, lines.Length);
         Assert.Equal(printed.Length, lines.Length);
-        Assert.StartsWith("level,file,board,shelves,locked,boxes,kinds,targets,budget,solver,proof,bound,gap,greedy,slack,seconds,states,states/s,replay", lines[0]);
+        Assert.StartsWith("level,file,board,shelves,locked,boxes,kinds,targets,budget,solver,proof,bound,gap,greedy,slack,seconds,proof seconds,states,states/s,replay", lines[0]);
         Assert.All(lines.Skip(1), line => Assert.EndsWith(",won", line));
         // The bound is one more than the moves proven to have no win, and the gap lies between it and the win found.
         Assert.All(lines.Skip(1).Select(l => l.Split(',')), f =>
             Assert.Equal((int.Parse(f[9]) - int.Parse(f[11])).ToString(System.Globalization.CultureInfo.InvariantCulture), f[12]));
         Assert.All(lines.Skip(1).Select(l => l.Split(',')), f => Assert.True(int.Parse(f[11]) >= 1 && (f[10] == "exact") == (f[12] == "0"), string.Join(',', f)));
+    }
+
+    [Fact]
+    public void LevelsFromAndCountTableOnlyThatStretchAndTheProofTimeIsWithinTheLevelsTime()
+    {
+        using var content = new ContentCopy();
+        KeepLevels(content, 6);
+
+        var part = DesktopProgram.Run(null, "levels", "--content", content.Root, "--time", "0.3", "--from", "3", "--count", "2");
+        var past = DesktopProgram.Run(null, "levels", "--content", content.Root, "--time", "0.3", "--from", "6", "--count", "5");
+
+        Assert.True(part.ExitCode == 0, part.ToString());
+        var rows = part.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => l.Split('\t')).ToArray();
+        Assert.Equal(["3", "4"], rows.Select(f => f[0]));
+        Assert.All(rows, f => Assert.InRange(double.Parse(f[16], System.Globalization.CultureInfo.InvariantCulture), 0,
+            double.Parse(f[15], System.Globalization.CultureInfo.InvariantCulture)));
+        // A stretch past the list's end stops at its last level.
+        Assert.True(past.ExitCode == 0, past.ToString());
+        Assert.Equal(["6"], past.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => l.Split('\t')[0]));
     }
 
     [Fact]

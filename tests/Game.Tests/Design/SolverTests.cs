@@ -125,6 +125,117 @@ public sealed class SolverTests
         SharedRandom.InitState(0);
     }
 
+    // Small dealt boards (four shelves of four slots, six goods each, so that the first pulls draw nothing and
+    // quiet moves on four different shelves come up; three kinds; one with a box of three whose sale is the goal)
+    // searched breadth first without any cut: the solver's shortest win, or its proof that none exists within the
+    // moves, must agree with that plain search on every one.
+    public static TheoryData<int, int[], bool> SmallDeals()
+    {
+        var data = new TheoryData<int, int[], bool>();
+        foreach (int seed in new[] { 3, 17, 29, 41, 58, 77, 90, 123 })
+        {
+            data.Add(seed, [6, 0, 0], false);
+            data.Add(seed, [3, 3, 0], false);
+            data.Add(seed, [0, 0, 0], true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SmallDeals))]
+    public void TheSolversShortestWinIsThePlainSearchsShortest(int seed, int[] targets, bool box)
+    {
+        const int within = 5;
+        var rules = SmallRules(seed, targets, box, goal: 10, within);
+        var deal = BoardState.Deal(rules);
+
+        int? shortest = ShortestWin(deal, within);
+        var result = new LevelSolver(rules).Solve(TimeSpan.FromSeconds(20), within);
+
+        if (shortest is int moves)
+        {
+            Assert.True(result.IsExact && result.Moves!.Count == moves, $"seed {seed}: plain search {moves}, solver {result.Describe()}");
+        }
+        else
+        {
+            Assert.True(result.Moves == null && result.ProvedNoWinUpTo == within, $"seed {seed}: plain search none, solver {result.Describe()}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SmallDeals))]
+    public void AMoveThatCannotScoreScoresNothingAndAQuietOneDrawsNothing(int seed, int[] targets, bool box)
+    {
+        var rules = SmallRules(seed, targets, box, goal: 30, budget: 20);
+        // Every board within two moves of the deal, every move on it.
+        var boards = new List<BoardState> { BoardState.Deal(rules) };
+        for (int depth = 0; depth < 2; depth++)
+        {
+            boards = [.. boards.SelectMany(b => Moves(b).Select(m => b.Play(m.From, m.To)))];
+        }
+        foreach (var board in boards)
+        {
+            foreach (var (from, to) in Moves(board))
+            {
+                var after = board.Play(from, to);
+                bool scored = after.MatchedSoFar != board.MatchedSoFar || after.Coins != board.Coins;
+                Assert.False(scored && !board.CanScore(from, to), $"{from}->{to} scored unforeseen");
+                if (board.IsQuiet(from, to))
+                {
+                    Assert.Equal(board.Random, after.Random);
+                    Assert.Equal(board.Count(from) - 1, after.Count(from));
+                    Assert.Equal(board.Count(to) + 1, after.Count(to));
+                }
+            }
+        }
+    }
+
+    private static LevelRules SmallRules(int seed, int[] targets, bool box, int goal, int budget) => box
+        ? new LevelRules(sr_kinds, [4, 4, 4, 4], [6, 6, 6, 6], targets, seed, budget, boxSlots: [3], boxPrices: [10], goal: goal)
+        : new LevelRules(sr_kinds, [4, 4, 4, 4], [6, 6, 6, 6], targets, seed, budget);
+
+    private static IEnumerable<(int From, int To)> Moves(BoardState board)
+    {
+        for (int from = 0; from < board.ContainerCount; from++)
+        {
+            for (int to = 0; to < board.ContainerCount; to++)
+            {
+                if (board.CanMove(from, to))
+                {
+                    yield return (from, to);
+                }
+            }
+        }
+    }
+
+    /// <summary>Breadth first over every move, boards told apart by their full contents: the fewest moves to a win.</summary>
+    private static int? ShortestWin(BoardState deal, int within)
+    {
+        var layer = new List<BoardState> { deal };
+        var seen = new HashSet<ulong> { deal.Hash };
+        for (int depth = 1; depth <= within; depth++)
+        {
+            var next = new List<BoardState>();
+            foreach (var board in layer)
+            {
+                foreach (var (from, to) in Moves(board))
+                {
+                    var child = board.Play(from, to);
+                    if (child.IsWon)
+                    {
+                        return depth;
+                    }
+                    if (seen.Add(child.Hash))
+                    {
+                        next.Add(child);
+                    }
+                }
+            }
+            layer = next;
+        }
+        return null;
+    }
+
     private static LevelRules Rules(int shelves, int apples) =>
         new(sr_kinds, [.. Enumerable.Repeat(4, shelves)], [.. Enumerable.Repeat(6, shelves)], [apples, 0, 0], seed: 1, budget: 10);
 

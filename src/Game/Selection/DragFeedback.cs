@@ -24,14 +24,10 @@ public sealed class DragFeedback : Component
     [Serialized] private GameEventShelfItem? _onDropRefusedEvent;
     [Serialized] private KeyboardSelection? _keyboard;
 
-    private readonly ContainerTint _tints = new(GlowTint);
-    private Container? _target;
-    private Container? _fading;
-    private float _glow;
-    private float _fade;
+    private readonly ContainerGlow _glow = new(GlowTint, GlowDuration);
 
     /// <summary>The container that glows as the drop target now, if any.</summary>
-    public Container? Target => _target;
+    public Container? Target => _glow.Target;
 
     protected override void Awake()
     {
@@ -45,30 +41,7 @@ public sealed class DragFeedback : Component
 
     protected override void OnDisable() => Container.onItemRefused -= OnItemRefused;
 
-    protected override void LateUpdate()
-    {
-        var target = FindTarget();
-        if (target != _target)
-        {
-            if (_target != null)
-            {
-                _tints.Set(_fading, 0);
-                _fading = _target;
-                _fade = _glow;
-            }
-            _target = target;
-            _glow = 0;
-        }
-        float step = Time.DeltaTime / GlowDuration;
-        _glow = MathF.Min(1, _glow + step);
-        _fade = MathF.Max(0, _fade - step);
-        _tints.Set(_target, _glow);
-        _tints.Set(_fading, _fade);
-        if (_fade <= 0)
-        {
-            _fading = null;
-        }
-    }
+    protected override void LateUpdate() => _glow.Follow(FindTarget(), Time.DeltaTime);
 
     /// <summary>The container the held item would go to if it were let go now: not its own, and one that takes it.</summary>
     private Container? FindTarget()

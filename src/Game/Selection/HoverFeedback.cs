@@ -29,15 +29,11 @@ public sealed class HoverFeedback : Component
     [Serialized] private DragManager _dragManager = null!;
     [Serialized] private LayerMask _draggableLayer;
 
-    private readonly ContainerTint _tints = new(GlowTint);
+    private readonly ContainerGlow _glow = new(GlowTint, GlowDuration);
     private Camera? _camera;
-    private Container? _target;
-    private Container? _fading;
-    private float _glow;
-    private float _fade;
 
     /// <summary>The container that glows under the pointer now, if any.</summary>
-    public Container? Target => _target;
+    public Container? Target => _glow.Target;
 
     protected override void Awake()
     {
@@ -47,42 +43,9 @@ public sealed class HoverFeedback : Component
         }
     }
 
-    protected override void OnDisable()
-    {
-        _tints.Set(_target, 0);
-        _tints.Set(_fading, 0);
-        _target = null;
-        _fading = null;
-    }
+    protected override void OnDisable() => _glow.Clear();
 
-    protected override void LateUpdate()
-    {
-        var target = FindTarget();
-        if (target != _target)
-        {
-            if (_target != null)
-            {
-                _tints.Set(_fading, 0);
-                _fading = _target;
-                _fade = _glow;
-            }
-            _target = target;
-            _glow = 0;
-        }
-        if (_target == null && _fading == null)
-        {
-            return;
-        }
-        float step = Time.UnscaledDeltaTime / GlowDuration;
-        _glow = MathF.Min(1, _glow + step);
-        _fade = MathF.Max(0, _fade - step);
-        _tints.Set(_target, _glow);
-        _tints.Set(_fading, _fade);
-        if (_fade <= 0)
-        {
-            _fading = null;
-        }
-    }
+    protected override void LateUpdate() => _glow.Follow(FindTarget(), Time.UnscaledDeltaTime);
 
     /// <summary>The container a press at the pointer would pick goods up from; marks the pointer pressable for a locked shelf too.</summary>
     private Container? FindTarget()

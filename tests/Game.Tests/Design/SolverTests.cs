@@ -138,6 +138,12 @@ public sealed class SolverTests
             data.Add(seed, [3, 3, 0], false);
             data.Add(seed, [0, 0, 0], true);
         }
+        // Deals on which a cut that also took two quiet moves sharing a shelf for interchangeable (only those on four
+        // different containers are) loses every five-move win: that cut, tried, failed on these and none above.
+        data.Add(48, [9, 0, 0], false);
+        data.Add(86, [9, 0, 0], false);
+        data.Add(148, [6, 0, 0], false);
+        data.Add(162, [6, 0, 0], false);
         return data;
     }
 

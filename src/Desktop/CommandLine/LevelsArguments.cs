@@ -7,8 +7,11 @@ public static class LevelsArguments
 {
     public const double MaxSeconds = 3600;
 
+    /// <summary>The most levels the table searches at once.</summary>
+    public const int MaxJobs = 256;
+
     /// <summary>
-    /// Reads <c>--csv FILE</c>, <c>--time S</c> or an option of <c>levels generate</c> (<c>--count</c>, <c>--from</c>,
+    /// Reads <c>--csv FILE</c>, <c>--time S</c>, <c>--jobs N</c> or an option of <c>levels generate</c> (<c>--count</c>, <c>--from</c>,
     /// <c>--seed</c>, <c>--out</c>) into <paramref name="options"/>; false with a message on a mistake.
     /// </summary>
     public static bool TryRead(string argument, string? value, ref Options options, out string? error)
@@ -16,6 +19,14 @@ public static class LevelsArguments
         error = null;
         switch (argument)
         {
+            case "--jobs":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int jobs) || jobs < 1 || jobs > MaxJobs)
+                {
+                    error = $"--jobs needs a whole number from 1 to {MaxJobs}.";
+                    return false;
+                }
+                options = options with { Jobs = jobs };
+                return true;
             case "--count" or "--from":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 10_000)
                 {

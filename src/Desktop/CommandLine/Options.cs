@@ -26,6 +26,12 @@ public sealed record Options
     /// <summary>Seconds the solver may spend on one level (<c>levels</c>; <c>check</c> keeps its own cap).</summary>
     public double SolverSeconds { get; init; } = 5;
 
+    /// <summary>
+    /// How many levels the <c>levels</c> table searches at once, one a thread (each search itself on one core); the
+    /// replays stay on the main thread, in order.
+    /// </summary>
+    public int Jobs { get; init; } = 1;
+
     /// <summary><c>levels generate</c>: write new level files along the level curve instead of printing the table.</summary>
     public bool Generate { get; init; }
 

@@ -12,6 +12,8 @@ public static class OptionsParser
           levels              put every level to the solver and print one line a level; exit 1 if one is not won
             --csv FILE        also write the table as CSV
             --time S          seconds the solver may spend on a level (default 5)
+            --from P --count N  only levels P to P+N-1
+            --jobs N          search N levels at once, one a thread (default 1)
           levels generate     write new levels along the curve (settings/level-curve.asset.json), each proven
                               and replayed; they join the level list when they follow its last level
             --count N         how many levels (default 10)
@@ -72,7 +74,7 @@ public static class OptionsParser
                 case "--watch": o = o with { Watch = true }; break;
                 case "generate": o = o with { Generate = true }; break;
                 case "reseed": o = o with { Reseed = true }; break;
-                case "--csv" or "--time" or "--count" or "--from" or "--seed" or "--out":
+                case "--csv" or "--time" or "--jobs" or "--count" or "--from" or "--seed" or "--out":
                     if (!LevelsArguments.TryRead(arg, Value(), ref o, out error))
                     {
                         return null;

@@ -50,29 +50,48 @@ public static partial class LevelsCommand
         // --from and --count pick a stretch of the list, so that the table can be made in parts side by side.
         int first = Math.Min(options.GenerateFrom ?? 1, catalog.LevelPaths.Count + 1);
         int last = Math.Min(catalog.LevelPaths.Count, first - 1 + (options.GenerateCount ?? catalog.LevelPaths.Count));
-        for (int n = first; n <= last; n++)
+        // The levels are read here, searched --jobs at a time on workers and replayed here, in order.
+        var searches = new LevelSearches(limit, Math.Max(1, options.Jobs));
+        try
         {
-            LevelProof? proof;
-            try
+            for (int n = first; n <= last; n++)
             {
-                // The table is where levels are measured: half the time goes to the proof of the lower bound.
-                proof = LevelProof.Run(library, catalog, n, limit, replay: true, proofShare: TableProofShare);
+                searches.Add(library, catalog, n);
             }
-            catch (ContentException e)
+            searches.Start();
+            foreach (var (number, pending, fault) in searches.InOrder())
             {
-                errors.WriteLine(e.Message);
-                failures++;
-                continue;
+                if (fault != null)
+                {
+                    errors.WriteLine(fault);
+                    failures++;
+                    continue;
+                }
+                if (pending == null)
+                {
+                    errors.WriteLine($"{catalog.LevelPaths[number - 1]}: no board to play on; skipped.");
+                    continue;
+                }
+                LevelProof proof;
+                try
+                {
+                    proof = pending.Finish(library.Root, replay: true);
+                }
+                catch (ContentException e)
+                {
+                    errors.WriteLine(e.Message);
+                    failures++;
+                    continue;
+                }
+                var row = Row(proof);
+                rows.Add(row);
+                output.WriteLine(string.Join('\t', row));
+                failures += proof.Winnable ? 0 : 1;
             }
-            if (proof == null)
-            {
-                errors.WriteLine($"{catalog.LevelPaths[n - 1]}: no board to play on; skipped.");
-                continue;
-            }
-            var row = Row(proof);
-            rows.Add(row);
-            output.WriteLine(string.Join('\t', row));
-            failures += proof.Winnable ? 0 : 1;
+        }
+        finally
+        {
+            searches.Stop();
         }
         if (options.CsvPath != null)
         {

@@ -38,6 +38,20 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
     public static LevelProof? Run(ContentLibrary library, LevelCatalog catalog, int number, TimeSpan timeLimit, bool replay,
         bool withinBudget = false, double proofShare = 0.25)
     {
+        if (Prepare(library, catalog, number) is not { } pending)
+        {
+            return null;
+        }
+        pending.Search(timeLimit, withinBudget, proofShare);
+        return pending.Finish(library.Root, replay);
+    }
+
+    /// <summary>
+    /// Level <paramref name="number"/> (1-based) of <paramref name="catalog"/> read and made ready for the solver, on
+    /// the content's thread; null for a level that has no board to play on.
+    /// </summary>
+    public static PendingLevelProof? Prepare(ContentLibrary library, LevelCatalog catalog, int number)
+    {
         var clock = Stopwatch.StartNew();
         string path = catalog.LevelPaths[number - 1];
         var level = library.Load<LevelData>(path);
@@ -46,20 +60,11 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
             return null;
         }
         var rules = LevelRules.Of(level, board, number - 1);
-        var deal = BoardState.Deal(rules);
         var (ready, miss) = Opening(rules, board, number);
-        var result = new LevelSolver(rules).Solve(timeLimit, level.MoveCount, proofShare: proofShare,
-            goodEnough: withinBudget ? level.MoveCount : null);
-        var greedy = GreedyPlayer.Play(rules, deal, Math.Max(level.MoveCount, 1) * 4);
-        var outcome = replay && result.Moves != null ? LevelReplay.Play(library.Root, path, result.Moves, number - 1) : null;
         string boardName = System.IO.Path.GetFileName(catalog.BoardPathOf(library, number - 1)).Replace(".prefab.json", "", StringComparison.Ordinal);
         var targets = string.Join(" ", level.RequiredMatches.Select(t => $"{t.RequirementCount} {t.Item.ItemID}"));
-        return new LevelProof(number, path, boardName, rules.ShelfCount, BoardFeatures.Locked(board), BoardFeatures.Boxes(board),
-            rules.KindCount, targets, level.MoveCount, result, greedy.Moves?.Count, outcome, clock.Elapsed)
-        {
-            ReadyMatch = ready,
-            TutorialMiss = miss,
-        };
+        return new PendingLevelProof(number, path, level, rules, boardName, BoardFeatures.Locked(board), BoardFeatures.Boxes(board),
+            targets, ready, miss, clock.Elapsed);
     }
 
     /// <summary>

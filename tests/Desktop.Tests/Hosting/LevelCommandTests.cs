@@ -51,17 +51,19 @@ public sealed partial class LevelCommandTests
     }
 
     [Fact]
-    public void LevelsFromAndCountTableOnlyThatStretchAndTheProofTimeIsWithinTheLevelsTime()
+    public void LevelsFromAndCountTableOnlyThatStretchInOrderAndTheProofTimeIsWithinTheLevelsTime()
     {
         using var content = new ContentCopy();
         KeepLevels(content, 6);
 
-        var part = DesktopProgram.Run(null, "levels", "--content", content.Root, "--time", "0.3", "--from", "3", "--count", "2");
+        // Three levels searched two at a time: the rows still come in level order, each replayed.
+        var part = DesktopProgram.Run(null, "levels", "--content", content.Root, "--time", "0.3", "--from", "3", "--count", "3", "--jobs", "2");
         var past = DesktopProgram.Run(null, "levels", "--content", content.Root, "--time", "0.3", "--from", "6", "--count", "5");
 
         Assert.True(part.ExitCode == 0, part.ToString());
         var rows = part.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => l.Split('\t')).ToArray();
-        Assert.Equal(["3", "4"], rows.Select(f => f[0]));
+        Assert.Equal(["3", "4", "5"], rows.Select(f => f[0]));
+        Assert.All(rows, f => Assert.Equal("won", f[^1]));
         Assert.All(rows, f => Assert.InRange(double.Parse(f[16], System.Globalization.CultureInfo.InvariantCulture), 0,
             double.Parse(f[15], System.Globalization.CultureInfo.InvariantCulture)));
         // A stretch past the list's end stops at its last level.

@@ -27,6 +27,8 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
     /// </summary>
     public string? TutorialMiss { get; init; }
 
+    private static readonly SolverResult sr_notSearched = new(null, 0, 0, TimeSpan.Zero);
+
     /// <summary>The solver won within the budget and, if replayed, the game agreed.</summary>
     public bool Winnable => Solver.Moves != null && Solver.Moves.Count <= Budget && (Replay == null || Replay.Won);
 
@@ -63,8 +65,13 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
         var (ready, miss) = Opening(rules, board, number);
         string boardName = System.IO.Path.GetFileName(catalog.BoardPathOf(library, number - 1)).Replace(".prefab.json", "", StringComparison.Ordinal);
         var targets = string.Join(" ", level.RequiredMatches.Select(t => $"{t.RequirementCount} {t.Item.ItemID}"));
-        return new PendingLevelProof(number, path, level, rules, boardName, BoardFeatures.Locked(board), BoardFeatures.Boxes(board),
-            targets, ready, miss, clock.Elapsed);
+        var shown = new LevelProof(number, path, boardName, rules.ShelfCount, BoardFeatures.Locked(board), BoardFeatures.Boxes(board),
+            rules.KindCount, targets, level.MoveCount, sr_notSearched, null, null, clock.Elapsed)
+        {
+            ReadyMatch = ready,
+            TutorialMiss = miss,
+        };
+        return new PendingLevelProof(shown, level, rules);
     }
 
     /// <summary>

@@ -11,45 +11,20 @@ namespace Pantrova.Design;
 /// </summary>
 public sealed class PendingLevelProof
 {
+    private readonly LevelProof _proof;
     private readonly LevelData _level;
-    private readonly TimeSpan _prepared;
+    private readonly LevelRules _rules;
     private SolverResult? _result;
     private int? _greedyMoves;
     private TimeSpan _searched;
 
-    internal PendingLevelProof(int number, string path, LevelData level, LevelRules rules, string board, int locked, int boxes,
-        string targets, string? readyMatch, string? tutorialMiss, TimeSpan prepared)
+    /// <param name="shown">The proof's row without a search yet: what the table shows of the level, the time read.</param>
+    internal PendingLevelProof(LevelProof shown, LevelData level, LevelRules rules)
     {
-        Number = number;
-        Path = path;
+        _proof = shown;
         _level = level;
-        Rules = rules;
-        Board = board;
-        Locked = locked;
-        Boxes = boxes;
-        Targets = targets;
-        ReadyMatch = readyMatch;
-        TutorialMiss = tutorialMiss;
-        _prepared = prepared;
+        _rules = rules;
     }
-
-    public int Number { get; }
-
-    public string Path { get; }
-
-    public LevelRules Rules { get; }
-
-    public string Board { get; }
-
-    public int Locked { get; }
-
-    public int Boxes { get; }
-
-    public string Targets { get; }
-
-    public string? ReadyMatch { get; }
-
-    public string? TutorialMiss { get; }
 
     /// <summary>
     /// The solver's search within <paramref name="timeLimit"/> (to the first win within the budget with
@@ -58,23 +33,18 @@ public sealed class PendingLevelProof
     public void Search(TimeSpan timeLimit, bool withinBudget, double proofShare)
     {
         var clock = Stopwatch.StartNew();
-        _result = new LevelSolver(Rules).Solve(timeLimit, _level.MoveCount, proofShare: proofShare,
+        _result = new LevelSolver(_rules).Solve(timeLimit, _level.MoveCount, proofShare: proofShare,
             goodEnough: withinBudget ? _level.MoveCount : null);
-        _greedyMoves = GreedyPlayer.Play(Rules, BoardState.Deal(Rules), Math.Max(_level.MoveCount, 1) * 4).Moves?.Count;
+        _greedyMoves = GreedyPlayer.Play(_rules, BoardState.Deal(_rules), Math.Max(_level.MoveCount, 1) * 4).Moves?.Count;
         _searched = clock.Elapsed;
     }
 
     /// <summary>The proof, with the solver's win replayed through the game when <paramref name="replay"/>; after <see cref="Search"/>.</summary>
     public LevelProof Finish(string contentRoot, bool replay)
     {
-        var result = _result ?? throw new InvalidOperationException($"{Path} has not been searched.");
+        var result = _result ?? throw new InvalidOperationException($"{_proof.Path} has not been searched.");
         var clock = Stopwatch.StartNew();
-        var outcome = replay && result.Moves != null ? LevelReplay.Play(contentRoot, Path, result.Moves, Number - 1) : null;
-        return new LevelProof(Number, Path, Board, Rules.ShelfCount, Locked, Boxes, Rules.KindCount, Targets, _level.MoveCount, result,
-            _greedyMoves, outcome, _prepared + _searched + clock.Elapsed)
-        {
-            ReadyMatch = ReadyMatch,
-            TutorialMiss = TutorialMiss,
-        };
+        var outcome = replay && result.Moves != null ? LevelReplay.Play(contentRoot, _proof.Path, result.Moves, _proof.Number - 1) : null;
+        return _proof with { Solver = result, GreedyMoves = _greedyMoves, Replay = outcome, Elapsed = _proof.Elapsed + _searched + clock.Elapsed };
     }
 }

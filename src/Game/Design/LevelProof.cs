@@ -71,7 +71,7 @@ public sealed record LevelProof(int Number, string Path, string Board, int Shelv
             ReadyMatch = ready,
             TutorialMiss = miss,
         };
-        return new PendingLevelProof(shown, level, rules);
+        return new PendingLevelProof(shown, rules);
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Pantrova.Managers;
 
 namespace Pantrova.Design;
 
@@ -12,17 +11,15 @@ namespace Pantrova.Design;
 public sealed class PendingLevelProof
 {
     private readonly LevelProof _proof;
-    private readonly LevelData _level;
     private readonly LevelRules _rules;
     private SolverResult? _result;
     private int? _greedyMoves;
     private TimeSpan _searched;
 
     /// <param name="shown">The proof's row without a search yet: what the table shows of the level, the time read.</param>
-    internal PendingLevelProof(LevelProof shown, LevelData level, LevelRules rules)
+    internal PendingLevelProof(LevelProof shown, LevelRules rules)
     {
         _proof = shown;
-        _level = level;
         _rules = rules;
     }
 
@@ -33,9 +30,9 @@ public sealed class PendingLevelProof
     public void Search(TimeSpan timeLimit, bool withinBudget, double proofShare)
     {
         var clock = Stopwatch.StartNew();
-        _result = new LevelSolver(_rules).Solve(timeLimit, _level.MoveCount, proofShare: proofShare,
-            goodEnough: withinBudget ? _level.MoveCount : null);
-        _greedyMoves = GreedyPlayer.Play(_rules, BoardState.Deal(_rules), Math.Max(_level.MoveCount, 1) * 4).Moves?.Count;
+        _result = new LevelSolver(_rules).Solve(timeLimit, _proof.Budget, proofShare: proofShare,
+            goodEnough: withinBudget ? _proof.Budget : null);
+        _greedyMoves = GreedyPlayer.Play(_rules, BoardState.Deal(_rules), Math.Max(_proof.Budget, 1) * 4).Moves?.Count;
         _searched = clock.Elapsed;
     }
 

@@ -14,18 +14,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-3}
 replay=bench/replays/hitch-play.replay.json
-dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
-desktop=${DESKTOP:-src/Desktop/bin/Release/net10.0/Pantrova.Desktop}
+source bench/before-after.sh
 extra=()
 if [ "${UNCAPPED:-0}" = 1 ]; then extra+=(--uncapped); fi
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-run() {
-  if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; fi
-}
-builds=(after)
-if [ -n "${BEFORE:-}" ]; then builds=(before after); fi
-program() { if [ "$1" = before ]; then echo "$BEFORE"; else echo "$desktop"; fi; }
 printf 'round  build   load  median ms  worst/median (frame)  p99/median\n'
 for i in $(seq "$rounds"); do
   for b in "${builds[@]}"; do

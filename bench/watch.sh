@@ -10,16 +10,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-3}
-dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
-desktop=${DESKTOP:-src/Desktop/bin/Release/net10.0/Pantrova.Desktop}
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-run() {
-  if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; fi
-}
-builds=(after)
-if [ -n "${BEFORE:-}" ]; then builds=(before after); fi
-program() { if [ "$1" = before ]; then echo "$BEFORE"; else echo "$desktop"; fi; }
+source bench/before-after.sh
 printf 'round  build   load  median ms  reload frame  slowest near it (ms, x median)  allocated there\n'
 for i in $(seq "$rounds"); do
   for b in "${builds[@]}"; do

@@ -4,23 +4,7 @@
 # BEFORE set to another build of the desktop program (a command, such as "dotnet path/Pantrova.Desktop.dll"), the
 # same set from that build too, as landscape-before-NAME-SIZE.png, each build on its own content.
 # Needs xvfb-run (or a DISPLAY) and xdotool. Run from anywhere: [BEFORE=...] bash docs/screens/landscape.sh
-set -euo pipefail
-
-repo=$(cd "$(dirname "$0")/../.." && pwd)
-out="$repo/docs/screens"
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-
-if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" bash "$0" "$@"
-fi
-
-dotnet build "$repo/src/Desktop" -c Release -v quiet -nologo > /dev/null
-
-profile() { # folder level-index shown-number
-  mkdir -p "$1"
-  printf '{"version": 1, "ints": {"lm_levelKey": %d, "lm_fakeLevelKey": %d, "coin": 200}, "floats": {}, "strings": {}}\n' "$2" "$3" > "$1/prefs.json"
-}
+source "$(dirname "$0")/common.sh"
 
 # A copy of a build's content whose first level asks only for the three apples that keyboard play matches.
 won_content() { # content-folder copy

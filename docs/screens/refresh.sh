@@ -4,18 +4,7 @@
 # band, all twelve kinds of goods side by side, greyscale copies of the goods and of the small window, the hint (a
 # move shown, and no win left) and the win card's stars.
 # Needs xvfb-run (or a DISPLAY) and, for the drag, xdotool. Run from anywhere: bash docs/screens/refresh.sh
-set -euo pipefail
-
-repo=$(cd "$(dirname "$0")/../.." && pwd)
-out="$repo/docs/screens"
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-
-if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" bash "$0" "$@"
-fi
-
-dotnet build "$repo/src/Desktop" -c Release -v quiet -nologo > /dev/null
+source "$(dirname "$0")/common.sh"
 game=("$repo/src/Desktop/bin/Release/net10.0/Pantrova.Desktop")
 
 shot() { # name size [options...]: taps the start card away at frame 20, shoots at frame 110
@@ -23,11 +12,6 @@ shot() { # name size [options...]: taps the start card away at frame 20, shoots 
   local w=${size%x*} h=${size#*x}
   "${game[@]}" --size "$size" --frames 110 --click "$((w / 2)),$((h * 47 / 100)),20" --screenshot "$out/$name.png" "$@" > /dev/null 2>&1
   echo "docs/screens/$name.png"
-}
-
-profile() { # folder level-index shown-number coins
-  mkdir -p "$1"
-  printf '{"version": 1, "ints": {"lm_levelKey": %d, "lm_fakeLevelKey": %d, "coin": %d}, "floats": {}, "strings": {}}\n' "$2" "$3" "$4" > "$1/prefs.json"
 }
 
 shot level-1-540x960 540x960 --fresh
